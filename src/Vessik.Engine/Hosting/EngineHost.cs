@@ -1,0 +1,173 @@
+using System.Diagnostics;
+using System.Reflection;
+
+namespace Vessik.Engine;
+
+/// <summary>
+/// Runs frames in the engine's fixed order: poll input, advance time, step systems (physics),
+/// Starts, Updates, routines, LateUpdates, destroy flush, build the render list, render, pace.
+/// The frame cost is the CPU time from the poll to the end of the render list.
+/// </summary>
+public class EngineHost
+{
+    private static readonly double TicksToMs = 1000.0 / Stopwatch.Frequency;
+    private readonly IHostBackend _backend;
+    private bool _sceneLoadedRaised;
+
+    /// <summary>Makes a host with a fresh, active scene; the application's arguments are reset.</summary>
+    public EngineHost(IHostBackend backend, IEnumerable<string>? arguments = null, bool headless = true)
+    {
+        _backend = backend;
+        Scene = new Scene("Main");
+        Scene.Active = Scene;
+        Application.Reset(arguments);
+        Application.IsHeadless = headless;
+    }
+
+    /// <summary>The host's scene.</summary>
+    public Scene Scene { get; }
+
+    /// <summary>The backend the host drives.</summary>
+    public IHostBackend Backend => _backend;
+
+    /// <summary>Timings of the last frame.</summary>
+    public FrameStats LastFrame { get; private set; }
+
+    /// <summary>Raised once per host after its scene exists, before its first frame.</summary>
+    public static event Action<Scene>? SceneLoaded;
+
+    /// <summary>Seconds the next frame advances by; a fixed step headless, measured time in a window.</summary>
+    protected virtual float NextFrameSeconds() => 1f / 72f;
+
+    /// <summary>Waits out the rest of the frame's budget (no wait by default).</summary>
+    protected virtual void Pace(long frameStartTimestamp)
+    {
+    }
+
+    /// <summary>
+    /// Calls every <see cref="AfterSceneLoadAttribute"/> method of the loaded assemblies and raises
+    /// <see cref="SceneLoaded"/>. Runs by itself before the first frame; calling it again does nothing.
+    /// </summary>
+    public void RaiseSceneLoaded()
+    {
+        if (_sceneLoadedRaised)
+        {
+            return;
+        }
+        _sceneLoadedRaised = true;
+        Scene.Active = Scene;
+        foreach (var method in FindSceneLoadHooks())
+        {
+            try
+            {
+                method.Invoke(null, null);
+            }
+            catch (TargetInvocationException ex) when (ex.InnerException is not null)
+            {
+                Log.Exception(ex.InnerException, $"[EngineHost] {method.DeclaringType?.Name}.{method.Name} failed");
+            }
+        }
+        try
+        {
+            SceneLoaded?.Invoke(Scene);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, "[EngineHost] scene-loaded listener failed");
+        }
+    }
+
+    /// <summary>Runs one frame.</summary>
+    public void RunFrame()
+    {
+        RaiseSceneLoaded();
+        Scene.Active = Scene;
+        long start = Stopwatch.GetTimestamp();
+        _backend.PollInput(Scene);
+        Scene.Clock.Advance(NextFrameSeconds());
+        Scene.StepSystems(Scene.Clock.DeltaTime);
+        Scene.RunStarts();
+        Scene.RunUpdates();
+        Scene.Routines.StepAll();
+        Scene.RunLateUpdates();
+        Scene.FlushDestroyed();
+        _backend.BuildRenderList(Scene);
+        long built = Stopwatch.GetTimestamp();
+        _backend.Render(Scene);
+        long rendered = Stopwatch.GetTimestamp();
+        LastFrame = new FrameStats((built - start) * TicksToMs, (rendered - built) * TicksToMs, (rendered - start) * TicksToMs);
+        Pace(start);
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames, stopping early when a quit is requested.</summary>
+    public void RunFrames(int frames)
+    {
+        for (int i = 0; i < frames && !Application.IsQuitRequested; i++)
+        {
+            RunFrame();
+        }
+    }
+
+    /// <summary>Runs until a quit is requested or the backend asks to close; returns the exit code.</summary>
+    public int Run(int maxFrames = int.MaxValue)
+    {
+        try
+        {
+            for (int i = 0; i < maxFrames && !Application.IsQuitRequested && !_backend.CloseRequested; i++)
+            {
+                RunFrame();
+            }
+        }
+        finally
+        {
+            Scene.Clear();
+            _backend.Shutdown();
+        }
+        return Application.ExitCode;
+    }
+
+    private static List<MethodInfo> FindSceneLoadHooks()
+    {
+        var found = new List<MethodInfo>();
+        var engine = typeof(EngineHost).Assembly.GetName().Name;
+        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            if (assembly.IsDynamic || !References(assembly, engine))
+            {
+                continue;
+            }
+            Type[] types;
+            try
+            {
+                types = assembly.GetTypes();
+            }
+            catch (ReflectionTypeLoadException ex)
+            {
+                types = Array.FindAll(ex.Types, t => t is not null)!;
+            }
+            foreach (var type in types)
+            {
+                foreach (var method in type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
+                {
+                    if (method.GetParameters().Length == 0 && method.IsDefined(typeof(AfterSceneLoadAttribute), false))
+                    {
+                        found.Add(method);
+                    }
+                }
+            }
+        }
+        return found;
+    }
+
+    private static bool References(Assembly assembly, string? engineName)
+    {
+        foreach (var reference in assembly.GetReferencedAssemblies())
+        {
+            if (reference.Name == engineName)
+            {
+                return true;
+            }
+        }
+        return assembly.GetName().Name == engineName;
+    }
+}
