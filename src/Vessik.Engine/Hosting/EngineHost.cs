@@ -5,7 +5,7 @@ namespace Vessik.Engine;
 
 /// <summary>
 /// Runs frames in the engine's fixed order: poll input, advance time, step systems (physics),
-/// Starts, Updates, routines, LateUpdates, destroy flush, build the render list, render, pace.
+/// Starts, Updates, routines, LateUpdates, destroy flush, audio, build the render list, render, pace.
 /// The frame cost is the CPU time from the poll to the end of the render list.
 /// </summary>
 public class EngineHost
@@ -22,6 +22,7 @@ public class EngineHost
         Scene.Active = Scene;
         Application.Reset(arguments);
         Application.IsHeadless = headless;
+        Input.Reset();
     }
 
     /// <summary>The host's scene.</summary>
@@ -84,6 +85,7 @@ public class EngineHost
         Scene.Active = Scene;
         long start = Stopwatch.GetTimestamp();
         _backend.PollInput(Scene);
+        Input.Poll();
         Scene.Clock.Advance(NextFrameSeconds());
         Scene.StepSystems(Scene.Clock.DeltaTime);
         Scene.RunStarts();
@@ -91,6 +93,7 @@ public class EngineHost
         Scene.Routines.StepAll();
         Scene.RunLateUpdates();
         Scene.FlushDestroyed();
+        Audio.Backend.Update(Scene.Clock.UnscaledDeltaTime);
         _backend.BuildRenderList(Scene);
         long built = Stopwatch.GetTimestamp();
         _backend.Render(Scene);

@@ -1,0 +1,33 @@
+using System.Numerics;
+
+namespace Vessik.Engine;
+
+/// <summary>An input device driven by code: tests and demos press keys and move the mouse.</summary>
+public sealed class ScriptedInputDevice : IInputDevice
+{
+    private readonly HashSet<Key> _keys = new();
+    private readonly bool[] _mouse = new bool[3];
+
+    public Vector2 MousePosition { get; set; }
+
+    public float ScrollDelta { get; set; }
+
+    public void Press(Key key) => _keys.Add(key);
+
+    public void Release(Key key) => _keys.Remove(key);
+
+    public void Press(MouseButton button) => _mouse[(int)button] = true;
+
+    public void Release(MouseButton button) => _mouse[(int)button] = false;
+
+    /// <summary>Releases every key and button.</summary>
+    public void ReleaseAll()
+    {
+        _keys.Clear();
+        Array.Clear(_mouse);
+    }
+
+    public bool IsKeyHeld(Key key) => _keys.Contains(key);
+
+    public bool IsMouseHeld(MouseButton button) => (uint)button < 3 && _mouse[(int)button];
+}

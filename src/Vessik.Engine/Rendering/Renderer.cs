@@ -1,0 +1,21 @@
+namespace Vessik.Engine;
+
+/// <summary>Base of everything drawn: a material and an enabled flag, registered with its scene's render registry.</summary>
+public abstract class Renderer : Component
+{
+    /// <summary>The material drawn with (shared unless the caller cloned it).</summary>
+    public Material? Material { get; set; }
+
+    /// <summary>Bounds in the node's local space.</summary>
+    public abstract Bounds LocalBounds { get; }
+
+    /// <summary>Axis-aligned bounds in world space.</summary>
+    public Bounds WorldBounds => LocalBounds.Transformed(Node.LocalToWorld);
+
+    /// <summary>True when the renderer should be drawn this frame.</summary>
+    public bool IsVisible => Enabled && !IsDestroyed && Node.ActiveInHierarchy;
+
+    protected internal override void Awake() => RenderRegistry.Of(Scene).Add(this);
+
+    protected internal override void OnDestroy() => RenderRegistry.Of(Scene).Remove(this);
+}
