@@ -1,0 +1,12 @@
+namespace Vessik.Engine;
+
+/// <summary>A glyph's bounding box in font units, as stored in the font (y up from the baseline).</summary>
+public readonly record struct GlyphBox(short XMin, short YMin, short XMax, short YMax)
+{
+    /// <summary>True for glyphs without an outline (space, empty glyphs).</summary>
+    public bool IsEmpty => XMax <= XMin || YMax <= YMin;
+
+    public int Width => XMax - XMin;
+
+    public int Height => YMax - YMin;
+}

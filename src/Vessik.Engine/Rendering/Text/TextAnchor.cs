@@ -1,0 +1,15 @@
+namespace Vessik.Engine;
+
+/// <summary>Which point of a text block sits at its node's origin.</summary>
+public enum TextAnchor
+{
+    UpperLeft,
+    UpperCenter,
+    UpperRight,
+    MiddleLeft,
+    MiddleCenter,
+    MiddleRight,
+    LowerLeft,
+    LowerCenter,
+    LowerRight,
+}
