@@ -121,6 +121,8 @@ public sealed class SettingsStore
                 }
                 else
                 {
+                    // The next save drops this entry, so the file is kept aside like a corrupt one.
+                    _loadedCorrupt = true;
                     Log.Warning($"[Settings] Ignored '{prop.Name}' in '{FilePath}': not a finite number ({prop.Value.GetRawText()}).");
                 }
             }

@@ -84,6 +84,7 @@ public class EngineHost
         RaiseSceneLoaded();
         Scene.Active = Scene;
         long start = Stopwatch.GetTimestamp();
+        Scene.BeginFrame();
         _backend.PollInput(Scene);
         Input.Poll();
         Scene.Clock.Advance(NextFrameSeconds());

@@ -36,17 +36,17 @@ public static class MathX
     public static void ToAngleAxis(Quaternion q, out float degrees, out Vector3 axis)
     {
         q = NormalizeSafe(q);
-        float w = Math.Clamp(q.W, -1f, 1f);
-        float angle = 2f * MathF.Acos(w) * Rad2Deg;
-        float s = MathF.Sqrt(MathF.Max(0f, 1f - w * w));
-        if (s < 1e-6f)
+        // The angle and axis come from the vector part's own length: acos(w) and sqrt(1 - w²)
+        // lose most of their digits near w = ±1, which bent small turns and gave non-unit axes.
+        float s = MathF.Sqrt(q.X * q.X + q.Y * q.Y + q.Z * q.Z);
+        if (!(s > 0f))
         {
             degrees = 0f;
             axis = Vector3.UnitX;
             return;
         }
         axis = new Vector3(q.X / s, q.Y / s, q.Z / s);
-        degrees = angle;
+        degrees = 2f * MathF.Atan2(s, q.W) * Rad2Deg;
     }
 
     /// <summary>
@@ -63,23 +63,26 @@ public static class MathX
     public static Vector3 ToEuler(Quaternion q)
     {
         q = NormalizeSafe(q);
-        // Columns of the rotation: the images of the unit axes.
-        var fwd = Vector3.Transform(Vector3.UnitZ, q);
-        var up = Vector3.Transform(Vector3.UnitY, q);
-        var right = Vector3.Transform(Vector3.UnitX, q);
         // With R = Ry * Rx * Rz: forward = (sin y cos x, -sin x, cos y cos x).
-        float sinX = Math.Clamp(-fwd.Y, -1f, 1f);
-        float x = MathF.Asin(sinX);
+        var fwd = Vector3.Transform(Vector3.UnitZ, q);
+        float horizontal = MathF.Sqrt(fwd.X * fwd.X + fwd.Z * fwd.Z);
+        float x = MathF.Atan2(-fwd.Y, horizontal);
         float y;
         float z;
-        if (MathF.Abs(sinX) < 0.99999f)
+        if (horizontal > 1e-6f)
         {
             y = MathF.Atan2(fwd.X, fwd.Z);
-            z = MathF.Atan2(right.Y, up.Y);
+            // What is left after undoing y and x is the turn about Z. Reading z from that rest
+            // keeps the three angles consistent near the poles, where y alone is ill-conditioned.
+            var rest = Quaternion.Inverse(Quaternion.CreateFromAxisAngle(Vector3.UnitX, x))
+                * Quaternion.Inverse(Quaternion.CreateFromAxisAngle(Vector3.UnitY, y)) * q;
+            var right = Vector3.Transform(Vector3.UnitX, rest);
+            z = MathF.Atan2(right.Y, right.X);
         }
         else
         {
-            // Gimbal lock: fold the whole turn into y.
+            // Gimbal lock (looking straight up or down): fold the whole turn into y.
+            var right = Vector3.Transform(Vector3.UnitX, q);
             z = 0f;
             y = MathF.Atan2(-right.Z, right.X);
         }
@@ -99,9 +102,10 @@ public static class MathX
         }
         // Left-handed basis: right = up x forward.
         var r = Vector3.Cross(up, f);
-        if (r.LengthSquared() < 1e-12f)
+        if (!(r.LengthSquared() >= 1e-12f))
         {
-            // Up parallel to forward: keep the turn that takes +Z onto forward and nothing more.
+            // Up parallel to forward, zero or not finite: keep the turn that takes +Z onto
+            // forward and nothing more.
             var turn = FromToRotation(Vector3.UnitZ, f);
             r = Vector3.Transform(Vector3.UnitX, turn);
         }
@@ -193,7 +197,15 @@ public static class MathX
 
     /// <summary>Moves <paramref name="current"/> toward <paramref name="target"/> by at most <paramref name="maxDelta"/>.</summary>
     public static float MoveTowards(float current, float target, float maxDelta)
-        => MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
+    {
+        // Written without MathF.Sign, which throws on NaN; a NaN input lands on the target.
+        float delta = target - current;
+        if (!(MathF.Abs(delta) > maxDelta))
+        {
+            return target;
+        }
+        return delta > 0f ? current + maxDelta : current - maxDelta;
+    }
 
     /// <summary>Moves a point toward a target by at most <paramref name="maxDistance"/>.</summary>
     public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistance)

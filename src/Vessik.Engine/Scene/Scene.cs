@@ -20,6 +20,7 @@ public sealed class Scene
     private readonly List<ISceneSystem> _systems = new();
     private long _sequence;
     private bool _listsDirty;
+    private bool _flushing;
 
     public Scene(string name = "Scene")
     {
@@ -81,12 +82,15 @@ public sealed class Scene
     /// <summary>Creates a root node in this scene.</summary>
     public Node CreateNode(string name) => new(this, name, null);
 
-    /// <summary>First live component of type <typeparamref name="T"/>, optionally also on inactive nodes.</summary>
+    /// <summary>
+    /// First live component of type <typeparamref name="T"/> on an active node, optionally also on
+    /// inactive nodes; disabled components count (callers read <see cref="Component.Enabled"/>).
+    /// </summary>
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
         foreach (var c in _all)
         {
-            if (c is T t && !c.IsDestroyed && (includeInactive || c.IsActiveAndEnabled))
+            if (c is T t && !c.IsDestroyed && (includeInactive || c.Node.ActiveInHierarchy))
             {
                 return t;
             }
@@ -94,12 +98,15 @@ public sealed class Scene
         return null;
     }
 
-    /// <summary>Appends every live component of type <typeparamref name="T"/>, in creation order.</summary>
+    /// <summary>
+    /// Appends every live component of type <typeparamref name="T"/> on an active node (optionally
+    /// also on inactive nodes), in creation order; disabled components count.
+    /// </summary>
     public void FindObjectsOfType<T>(List<T> into, bool includeInactive = false) where T : class
     {
         foreach (var c in _all)
         {
-            if (c is T t && !c.IsDestroyed && (includeInactive || c.IsActiveAndEnabled))
+            if (c is T t && !c.IsDestroyed && (includeInactive || c.Node.ActiveInHierarchy))
             {
                 into.Add(t);
             }
@@ -128,11 +135,17 @@ public sealed class Scene
 
     // ---- frame phases, called by the host in order ----
 
+    /// <summary>
+    /// Takes in the components added since the last frame began. Called first thing in a frame, so
+    /// a component added anywhere inside a frame (a system step included) waits for the next one.
+    /// </summary>
+    internal void BeginFrame() => MergePending();
+
     internal void RunStarts()
     {
-        MergePending();
+        // Clear() inside a Start compacts the list; the bound check keeps the loop on it.
         int count = _starting.Count;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < count && i < _starting.Count; i++)
         {
             var c = _starting[i];
             if (c.IsDestroyed || c.Started || !c.IsActiveAndEnabled)
@@ -176,22 +189,36 @@ public sealed class Scene
     /// <summary>Runs the destroy hooks of everything destroyed so far and drops it from the lists.</summary>
     internal void FlushDestroyed()
     {
-        // Destroy hooks may destroy more; keep going until the queue is empty.
-        for (int i = 0; i < _destroyQueue.Count; i++)
+        // A destroy hook that clears the scene lands here again; the running flush already picks
+        // up what it queues, and starting over would run every hook again (and recurse forever).
+        if (_flushing)
         {
-            var c = _destroyQueue[i];
-            c.DestroyHookPending = false;
-            Routines.StopAll(c);
-            Invoke(c, Hook.OnDestroy);
+            return;
         }
-        if (_destroyQueue.Count > 0)
+        _flushing = true;
+        try
         {
-            _destroyQueue.Clear();
-            Compact(_all);
-            Compact(_updaters);
-            Compact(_lateUpdaters);
-            Compact(_starting);
-            Compact(_pendingAdds);
+            // Destroy hooks may destroy more; keep going until the queue is empty.
+            for (int i = 0; i < _destroyQueue.Count; i++)
+            {
+                var c = _destroyQueue[i];
+                c.DestroyHookPending = false;
+                Routines.StopAll(c);
+                Invoke(c, Hook.OnDestroy);
+            }
+            if (_destroyQueue.Count > 0)
+            {
+                _destroyQueue.Clear();
+                Compact(_all);
+                Compact(_updaters);
+                Compact(_lateUpdaters);
+                Compact(_starting);
+                Compact(_pendingAdds);
+            }
+        }
+        finally
+        {
+            _flushing = false;
         }
     }
 
@@ -279,9 +306,10 @@ public sealed class Scene
     private void RunList(List<Component> list, Hook hook)
     {
         // The list only changes between frames (adds merge at the next frame's start, removals at
-        // the destroy flush), so plain indexing is safe while hooks create and destroy.
+        // the destroy flush), so plain indexing is safe while hooks create and destroy. The one
+        // exception is Clear() from inside a hook, which flushes at once and empties the list.
         int count = list.Count;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < count && i < list.Count; i++)
         {
             var c = list[i];
             if (!c.Started || !c.IsActiveAndEnabled)
