@@ -9,7 +9,7 @@ public enum PrimitiveType
     /// <summary>Edge 1, with a unit box collider.</summary>
     Cube,
 
-    /// <summary>Diameter 1 and height 2 along y, with a 1 × 2 × 1 box collider.</summary>
+    /// <summary>Diameter 1 and height 2 along y, with a matching cylinder collider.</summary>
     Cylinder,
 
     /// <summary>1 × 1 in the XY plane facing −Z, with a thin box collider.</summary>

@@ -38,7 +38,7 @@ public static class Primitives
                 node.AddComponent<BoxCollider>().Size = Vector3.One;
                 break;
             case PrimitiveType.Cylinder:
-                node.AddComponent<BoxCollider>().Size = new Vector3(1f, 2f, 1f);
+                node.AddComponent<CylinderCollider>();
                 break;
             default:
                 node.AddComponent<BoxCollider>().Size = new Vector3(1f, 1f, 0.001f);
