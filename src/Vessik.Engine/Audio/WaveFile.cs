@@ -57,6 +57,16 @@ public static class WaveFile
         int bytesPerSample = bits / 8;
         int frames = samples.Length / (bytesPerSample * channels);
         var mono = new float[frames];
+        if (!isFloat && bits == 16 && channels == 1)
+        {
+            // The common case, read in bulk: a long music track decodes within a frame.
+            var pcm = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, short>(samples[..(frames * 2)]);
+            for (int f = 0; f < frames; f++)
+            {
+                mono[f] = (BitConverter.IsLittleEndian ? pcm[f] : BinaryPrimitives.ReverseEndianness(pcm[f])) / 32768f;
+            }
+            return new AudioClip(name, mono, rate);
+        }
         for (int f = 0; f < frames; f++)
         {
             float sum = 0f;

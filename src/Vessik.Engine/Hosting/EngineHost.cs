@@ -34,6 +34,12 @@ public class EngineHost
     /// <summary>Timings of the last frame.</summary>
     public FrameStats LastFrame { get; private set; }
 
+    /// <summary>
+    /// Whether the first frame calls the after-scene-load hooks, which start the application.
+    /// On for real runs; a headless host for tests leaves it off so a test world stays empty.
+    /// </summary>
+    public bool RunsSceneLoadHooks { get; set; } = true;
+
     /// <summary>Raised once per host after its scene exists, before its first frame.</summary>
     public static event Action<Scene>? SceneLoaded;
 
@@ -81,7 +87,10 @@ public class EngineHost
     /// <summary>Runs one frame.</summary>
     public void RunFrame()
     {
-        RaiseSceneLoaded();
+        if (RunsSceneLoadHooks)
+        {
+            RaiseSceneLoaded();
+        }
         Scene.Active = Scene;
         long start = Stopwatch.GetTimestamp();
         Scene.BeginFrame();

@@ -3,6 +3,7 @@ namespace Vessik.Engine;
 /// <summary>
 /// Runs frames with a fixed frame time as fast as possible: deterministic for tests and quick
 /// for headless diagnostic runs. A backend can be plugged in (tests inject scripted input this way).
+/// The application is not started unless <see cref="EngineHost.RunsSceneLoadHooks"/> is turned on.
 /// </summary>
 public sealed class HeadlessHost : EngineHost
 {
@@ -10,6 +11,7 @@ public sealed class HeadlessHost : EngineHost
         : base(backend ?? new NullBackend(), arguments, headless: true)
     {
         FrameSeconds = float.IsFinite(frameSeconds) && frameSeconds > 0f ? frameSeconds : 1f / 72f;
+        RunsSceneLoadHooks = false;
     }
 
     /// <summary>The fixed time each frame advances by.</summary>

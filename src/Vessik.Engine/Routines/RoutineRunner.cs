@@ -25,7 +25,9 @@ public sealed class RoutineRunner
             routine.Handle.IsRunning = false;
             return routine.Handle;
         }
-        // The first step runs at once, like a direct call up to the first yield.
+        // The first step runs at once, like a direct call up to the first yield; the next one
+        // comes in a later frame, even when the routine was started before this frame's routine phase.
+        routine.StartFrame = _scene.Clock.FrameCount;
         if (Advance(routine))
         {
             _routines.Add(routine);
@@ -69,7 +71,7 @@ public sealed class RoutineRunner
                 r.Handle.IsRunning = false;
                 continue;
             }
-            if (!IsReady(r))
+            if (r.StartFrame == _scene.Clock.FrameCount || !IsReady(r))
             {
                 continue;
             }
@@ -166,5 +168,7 @@ public sealed class RoutineRunner
         public object? Waiting { get; set; }
 
         public double ResumeAt { get; set; }
+
+        public int StartFrame { get; set; }
     }
 }

@@ -35,6 +35,31 @@ public sealed class RoutineTests
         Assert.Equal(3, journal.Count);
     }
 
+    private sealed class StartsRoutineInUpdate : Component
+    {
+        public List<string> Journal { get; } = new();
+
+        protected internal override void Update()
+        {
+            if (Time.FrameCount == 2)
+            {
+                StartRoutine(Steps(Journal, "u", 1));
+            }
+            Journal.Add("frame" + Time.FrameCount);
+        }
+    }
+
+    [Fact]
+    public void A_routine_started_in_an_update_takes_its_second_step_in_the_next_frame()
+    {
+        var host = new HeadlessHost();
+        var owner = new Node("Owner").AddComponent<StartsRoutineInUpdate>();
+
+        host.RunFrames(3);
+
+        Assert.Equal(["frame1", "u0", "frame2", "frame3", "u1"], owner.Journal);
+    }
+
     [Fact]
     public void Routines_step_after_the_updates_and_before_the_late_updates()
     {

@@ -1,0 +1,3 @@
+using Vessik.App.MusicSynth;
+
+return RenderCommand.Run(args, Console.Out, Console.Error);
