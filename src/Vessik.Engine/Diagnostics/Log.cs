@@ -49,17 +49,18 @@ public static class Log
         }
     }
 
-    public static void Info(string text) => Write(text, string.Empty, LogLevel.Info);
+    public static void Info(string text) => Write(text, string.Empty, LogLevel.Info, echoStack: false);
 
-    public static void Warning(string text) => Write(text, string.Empty, LogLevel.Warning);
+    public static void Warning(string text) => Write(text, string.Empty, LogLevel.Warning, echoStack: false);
 
-    public static void Error(string text) => Write(text, Environment.StackTrace, LogLevel.Error);
+    /// <summary>Logs an error; listeners get the caller's stack, the console only the line.</summary>
+    public static void Error(string text) => Write(text, Environment.StackTrace, LogLevel.Error, echoStack: false);
 
-    /// <summary>Logs an exception as an error: the context, the exception's text, and its stack.</summary>
+    /// <summary>Logs an exception as an error: the context, the exception's text, and its stack (also on the console).</summary>
     public static void Exception(Exception ex, string context)
-        => Write(context + ": " + ex.GetType().Name + ": " + ex.Message, ex.StackTrace ?? string.Empty, LogLevel.Error);
+        => Write(context + ": " + ex.GetType().Name + ": " + ex.Message, ex.StackTrace ?? string.Empty, LogLevel.Error, echoStack: true);
 
-    private static void Write(string text, string stack, LogLevel level)
+    private static void Write(string text, string stack, LogLevel level, bool echoStack)
     {
         text ??= string.Empty;
         if (EchoToConsole)
@@ -74,7 +75,7 @@ public static class Log
                     break;
                 default:
                     Console.Error.WriteLine("ERROR: " + text);
-                    if (stack.Length > 0)
+                    if (echoStack && stack.Length > 0)
                     {
                         Console.Error.WriteLine(stack);
                     }
