@@ -1,0 +1,76 @@
+using System.Numerics;
+using Vessik.Engine;
+
+namespace Vessik.App;
+
+/// <summary>
+/// A rising, fading word or number ("+36", "VICTORY") shown where something was scored. It
+/// rises by its height with an ease-out, fades out, pops its text in, and destroys its own node
+/// when its time is up.
+/// </summary>
+public sealed class ScorePopup : Component
+{
+    /// <summary>Name of a popup's node.</summary>
+    public const string NodeName = "ScorePopup";
+
+    /// <summary>Shortest lifetime in seconds.</summary>
+    public const float MinDuration = 0.3f;
+
+    private const float StartScale = 0.65f;
+
+    private WorldLabel? _label;
+    private Vector3 _start;
+    private float _age;
+    private float _duration = MinDuration;
+    private float _height;
+
+    /// <summary>The popup's text label.</summary>
+    public WorldLabel? Label => _label;
+
+    /// <summary>Lifetime in seconds (at least 0.3).</summary>
+    public float Duration => _duration;
+
+    /// <summary>Seconds since the popup was shown.</summary>
+    public float Age => _age;
+
+    /// <summary>
+    /// Creates a node "ScorePopup" under <paramref name="parent"/> (at top level when it is missing)
+    /// at <paramref name="worldPosition"/> with a label "PopupText" of <paramref name="text"/>.
+    /// </summary>
+    public static ScorePopup Show(Node? parent, Vector3 worldPosition, string text, Color color, float height = 0.12f,
+        float duration = 0.9f, float textSize = 0.02f)
+    {
+        var node = new Node(NodeName, parent is { IsDestroyed: false } ? parent : null);
+        node.Position = MathX.IsFinite(worldPosition) ? worldPosition : Vector3.Zero;
+        var popup = node.AddComponent<ScorePopup>();
+        popup.Init(text, color, height, duration, textSize);
+        return popup;
+    }
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        _age += Time.DeltaTime;
+        float p = Math.Clamp(_age / _duration, 0f, 1f);
+        float q = 1f - p;
+        Node.Position = _start + new Vector3(0f, _height * (1f - q * q * q), 0f);
+        if (_label is not null)
+        {
+            _label.SetAlpha(1f - p * p);
+            _label.SetScaleMultiplier(StartScale + (1f - StartScale) * Ease.Evaluate(EaseType.OutBack, MathF.Min(2.4f * p, 1f)));
+        }
+        if (p >= 1f)
+        {
+            Node.Destroy();
+        }
+    }
+
+    private void Init(string text, Color color, float height, float duration, float textSize)
+    {
+        _start = Node.Position;
+        _duration = float.IsNaN(duration) ? MinDuration : MathF.Max(duration, MinDuration);
+        _height = float.IsFinite(height) ? height : 0f;
+        _label = WorldLabel.Create("PopupText", Node, text ?? string.Empty, textSize, color, Vector3.Zero);
+        _label.SetScaleMultiplier(StartScale);
+    }
+}
