@@ -1,0 +1,168 @@
+using System.Numerics;
+using Kelvane.Tests.Visuals;
+using Vessik.App;
+using Vessik.Engine;
+
+namespace Kelvane.Tests.Runtime;
+
+[Collection("World")]
+public sealed class AppBootstrapTests : IDisposable
+{
+    public AppBootstrapTests()
+    {
+        AppBootstrap.ResetForTests();
+        Headset.Runtime = NoHeadset.Instance;
+    }
+
+    public void Dispose()
+    {
+        Scene.Active.Clear();
+        AppBootstrap.ResetForTests();
+        Headset.Runtime = NoHeadset.Instance;
+    }
+
+    [Theory]
+    [InlineData("-kelvane-selftest", true, false, false, false)]
+    [InlineData("-KELVANE-SELFTEST", true, false, false, false)]
+    [InlineData("-Kelvane-Stress", false, false, true, false)]
+    [InlineData("-kelvane-ui-smoke", false, false, false, true)]
+    [InlineData("-kelvane-capture", false, true, false, false)]
+    [InlineData("-kelvane-selftest=1", false, false, false, false)]
+    [InlineData("kelvane-stress", false, false, false, false)]
+    [InlineData("-kelvane-stress-games", false, false, false, false)]
+    public void Flags_match_whole_arguments_ignoring_case(string arg, bool selfTest, bool capture, bool stress, bool smoke)
+    {
+        AppBootstrap.ParseArgs(["--other", arg]);
+
+        Assert.Equal(selfTest, AppBootstrap.SelfTestRequested);
+        Assert.Equal(capture, AppBootstrap.CaptureRequested);
+        Assert.Equal(stress, AppBootstrap.StressRequested);
+        Assert.Equal(smoke, AppBootstrap.UiSmokeRequested);
+    }
+
+    [Fact]
+    public void Sanity_check_of_49_games_fails_without_a_line_of_its_own()
+    {
+        var all = new List<GameDefinition?>(GameCatalog.All);
+        all.RemoveAt(0);
+        using var log = new LogCapture();
+
+        Assert.False(AppBootstrap.ManifestSanityCheck(all, _ => typeof(AppBootstrap)));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void Sanity_check_names_the_first_missing_rig_and_stops()
+    {
+        var all = new List<GameDefinition?>(GameCatalog.All);
+        string missing = all[3]!.Slug;
+        using var log = new LogCapture();
+
+        bool ok = AppBootstrap.ManifestSanityCheck(all, slug => slug == missing || slug == all[4]!.Slug ? null : typeof(AppBootstrap));
+
+        Assert.False(ok);
+        var error = Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
+        Assert.Equal("[AppBootstrap] Missing rig type: " + all[3]!.RigTypeName, error.Text);
+    }
+
+    [Fact]
+    public void Sanity_check_refuses_a_duplicate_slug()
+    {
+        var all = new List<GameDefinition?>(GameCatalog.All);
+        all[10] = all[2];
+
+        Assert.False(AppBootstrap.ManifestSanityCheck(all, _ => typeof(AppBootstrap)));
+    }
+
+    [Fact]
+    public void Desktop_start_builds_lights_camera_audio_and_services_under_its_node()
+    {
+        var host = new HeadlessHost();
+        using var log = new LogCapture();
+        AppBootstrap.EnsureBootstrap();
+
+        var boot = AppBootstrap.Instance!;
+        Assert.Equal("KelvaneAutoBootstrap", boot.Node.Name);
+        Assert.False(boot.XRActive);
+        Assert.Null(boot.Rig);
+        Assert.Contains(log.Lines, l => l.Text == "[AppBootstrap] Scene had no bootstrap; created a runtime fallback.");
+        Assert.Contains(log.Lines, l => l.Text == "[AppBootstrap] Desktop preview mode (no active XR device).");
+        foreach (var name in new[] { "KeyLight", "FillLight", "DesktopCamera", "AudioDirector", "MusicDirector", "HandInputService", "MiniGameHost" })
+        {
+            Assert.Same(boot.Node, boot.Node.FindDescendant(name)?.Parent);
+        }
+        var camera = boot.Node.FindDescendant("DesktopCamera")!;
+        Assert.Same(camera.GetComponent<Camera>(), Camera.Main);
+        Assert.Equal(68f, camera.GetComponent<Camera>()!.FieldOfView);
+        // Looking forward and down at the desk.
+        Assert.True(camera.Forward.Z > 0.9f && camera.Forward.Y < -0.3f);
+        Assert.True(boot.Input!.IsInitialized);
+    }
+
+    [Fact]
+    public void A_second_bootstrap_destroys_its_own_node_and_no_fallback_is_made()
+    {
+        var host = new HeadlessHost();
+        var first = new Node("SceneBootstrap").AddComponent<AppBootstrap>();
+        using var log = new LogCapture();
+
+        var second = new Node("Another").AddComponent<AppBootstrap>();
+        AppBootstrap.EnsureBootstrap();
+
+        Assert.Same(first, AppBootstrap.Instance);
+        Assert.True(second.Node.IsDestroyed);
+        Assert.DoesNotContain(log.Lines, l => l.Text.Contains("runtime fallback", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(true, true, true)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    public void Headset_branch_needs_a_present_and_active_device(bool present, bool active, bool expectXr)
+    {
+        var fake = new FakeHeadset { IsHeadsetPresent = present, IsDeviceActive = active };
+        Headset.Runtime = fake;
+        var host = new HeadlessHost();
+
+        var boot = new Node("Boot").AddComponent<AppBootstrap>();
+
+        Assert.Equal(expectXr, boot.XRActive);
+        Assert.Equal(expectXr, boot.Node.FindChild("XR_Rig") is not null);
+        Assert.Equal(!expectXr, boot.Node.FindChild("DesktopCamera") is not null);
+        if (expectXr)
+        {
+            Assert.True(boot.Manager!.PassthroughEnabled);
+            Assert.Equal(XrTrackingOrigin.FloorLevel, boot.Manager.TrackingOrigin);
+            var eye = boot.Rig!.CenterEyeAnchor!;
+            var camera = eye.GetComponent<Camera>()!;
+            Assert.Equal(0.02f, camera.NearClip);
+            Assert.Equal(30f, camera.FarClip);
+            Assert.NotNull(eye.GetComponent<AudioListener>());
+        }
+    }
+
+    [Fact]
+    public void A_rig_whose_integrity_check_throws_still_starts()
+    {
+        Headset.Runtime = new FakeHeadset { RigIntegrityFails = true };
+        var host = new HeadlessHost();
+
+        var boot = new Node("Boot").AddComponent<AppBootstrap>();
+
+        Assert.True(boot.XRActive);
+        Assert.NotNull(boot.Rig);
+        Assert.NotNull(boot.Input);
+    }
+
+    [Fact]
+    public void Key_light_points_down_from_its_euler_angles()
+    {
+        var host = new HeadlessHost();
+        var boot = new Node("Boot").AddComponent<AppBootstrap>();
+
+        var key = boot.Node.FindChild("KeyLight")!;
+        var expected = Vector3.Transform(Vector3.UnitZ, MathX.Euler(48f, -32f, 0f));
+        Assert.True(Vector3.Distance(expected, key.Forward) < 1e-4f);
+        Assert.True(key.Forward.Y < -0.7f);
+    }
+}
