@@ -1,0 +1,48 @@
+using System.Numerics;
+
+namespace Orrel.Chapter4.SnappingTurtleBunker;
+
+/// <summary>Registration of a real domed shell from its traced rim (stateless).</summary>
+public static class PropShell
+{
+    /// <summary>Nominal rim radius, mm.</summary>
+    public const float NominalRadiusMm = SnappingTurtleConfig.OuterRadiusMm;
+
+    /// <summary>Largest accepted radius error, mm (exclusive).</summary>
+    public const float RadiusToleranceMm = 0.5f;
+
+    /// <summary>Largest accepted rim tilt, degrees (exclusive).</summary>
+    public const float TiltLimitDeg = 1.5f;
+
+    /// <summary>Fewest rim points a fit needs.</summary>
+    public const int MinRimPoints = 4;
+
+    /// <summary>
+    /// Fits the shell to <paramref name="rimPointsMm"/> (mm, prop frame, y up): the radius is the
+    /// points' mean distance from the vertical axis and the rim is taken as level (tilt 0). True
+    /// when the radius is within 0.5 mm of 22 and the tilt under 1.5°. With fewer than four points,
+    /// or one that is not finite: radius 0, tilt 90°, false.
+    /// </summary>
+    public static bool FitHemisphere(IReadOnlyList<Vector3>? rimPointsMm, out float radiusMm, out float tiltDeg)
+    {
+        radiusMm = 0f;
+        tiltDeg = 90f;
+        if (rimPointsMm is null || rimPointsMm.Count < MinRimPoints)
+        {
+            return false;
+        }
+        float sum = 0f;
+        for (int i = 0; i < rimPointsMm.Count; i++)
+        {
+            var p = rimPointsMm[i];
+            if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z))
+            {
+                return false;
+            }
+            sum += MathF.Sqrt(p.X * p.X + p.Z * p.Z);
+        }
+        radiusMm = sum / rimPointsMm.Count;
+        tiltDeg = 0f;
+        return MathF.Abs(radiusMm - NominalRadiusMm) < RadiusToleranceMm && tiltDeg < TiltLimitDeg;
+    }
+}
