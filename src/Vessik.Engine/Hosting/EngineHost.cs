@@ -23,7 +23,14 @@ public class EngineHost
         Application.Reset(arguments);
         Application.IsHeadless = headless;
         Input.Reset();
+        Current = this;
     }
+
+    /// <summary>
+    /// The host that made or ran the latest frame: where the application reads the engine's
+    /// measured frame timings (<see cref="LastFrame"/>) without holding a host of its own.
+    /// </summary>
+    public static EngineHost? Current { get; private set; }
 
     /// <summary>The host's scene.</summary>
     public Scene Scene { get; }
@@ -31,7 +38,7 @@ public class EngineHost
     /// <summary>The backend the host drives.</summary>
     public IHostBackend Backend => _backend;
 
-    /// <summary>Timings of the last frame.</summary>
+    /// <summary>Timings of the last finished frame; read during a frame, they are the previous frame's.</summary>
     public FrameStats LastFrame { get; private set; }
 
     /// <summary>
@@ -92,6 +99,7 @@ public class EngineHost
             RaiseSceneLoaded();
         }
         Scene.Active = Scene;
+        Current = this;
         long start = Stopwatch.GetTimestamp();
         Scene.BeginFrame();
         _backend.PollInput(Scene);

@@ -1,0 +1,113 @@
+using System.Globalization;
+
+namespace Kelvane.Desktop;
+
+/// <summary>
+/// The options the executable itself reads. They are removed before the application sees the
+/// command line; every other argument passes through untouched, in order.
+/// <list type="bullet">
+/// <item><c>--headless</c>: no window; frames advance by a fixed 1/72 s until the application quits.</item>
+/// <item><c>--frames N</c>: quit with exit code 0 after N frames (a developer and test option).</item>
+/// <item><c>--screenshot PATH</c>: capture the last frame to a PNG at PATH (with <c>--frames</c>, else after 60 frames).</item>
+/// <item><c>--demo</c>: show the built-in demo scene instead of the application.</item>
+/// <item><c>--demo-stress N</c>: the demo scene plus N lit objects, with frame figures printed at the end.</item>
+/// </list>
+/// </summary>
+public sealed record HostOptions
+{
+    /// <summary>Frames a screenshot run takes when no frame count is given.</summary>
+    public const int DefaultScreenshotFrames = 60;
+
+    public bool Headless { get; init; }
+
+    /// <summary>Frames to run before quitting; null runs until the application quits or the window closes.</summary>
+    public int? Frames { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public bool Demo { get; init; }
+
+    /// <summary>Extra objects of the benchmark scene (0 without <c>--demo-stress</c>).</summary>
+    public int StressObjects { get; init; }
+
+    /// <summary>The arguments the application receives.</summary>
+    public IReadOnlyList<string> ApplicationArguments { get; init; } = [];
+
+    /// <summary>Frames to run, counting a screenshot run's default.</summary>
+    public int? EffectiveFrames => Frames ?? (ScreenshotPath is not null ? DefaultScreenshotFrames : null);
+
+    /// <summary>Splits the command line; false with a message for a host option with a missing or bad value.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out HostOptions options, out string error)
+    {
+        var rest = new List<string>(args.Count);
+        bool headless = false;
+        bool demo = false;
+        int? frames = null;
+        int stress = 0;
+        string? screenshot = null;
+        options = new HostOptions();
+        error = string.Empty;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            switch (a)
+            {
+                case "--headless":
+                    headless = true;
+                    break;
+                case "--demo":
+                    demo = true;
+                    break;
+                case "--frames":
+                    if (!TryCount(args, ref i, out int f, out error))
+                    {
+                        return false;
+                    }
+                    frames = f;
+                    break;
+                case "--demo-stress":
+                    if (!TryCount(args, ref i, out stress, out error))
+                    {
+                        return false;
+                    }
+                    demo = true;
+                    break;
+                case "--screenshot":
+                    if (i + 1 >= args.Count || string.IsNullOrWhiteSpace(args[i + 1]))
+                    {
+                        error = "--screenshot needs a file path.";
+                        return false;
+                    }
+                    screenshot = args[++i];
+                    break;
+                default:
+                    rest.Add(a);
+                    break;
+            }
+        }
+        options = new HostOptions
+        {
+            Headless = headless,
+            Frames = frames,
+            ScreenshotPath = screenshot,
+            Demo = demo,
+            StressObjects = stress,
+            ApplicationArguments = rest,
+        };
+        return true;
+    }
+
+    private static bool TryCount(IReadOnlyList<string> args, ref int i, out int value, out string error)
+    {
+        string name = args[i];
+        value = 0;
+        error = string.Empty;
+        if (i + 1 >= args.Count || !int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out value) || value < 1)
+        {
+            error = $"{name} needs a whole number of at least 1.";
+            return false;
+        }
+        i++;
+        return true;
+    }
+}

@@ -1,0 +1,92 @@
+using Vessik.Engine;
+using Vessik.Engine.Raylib;
+
+namespace Kelvane.Desktop;
+
+/// <summary>
+/// The executable: picks the window or the headless host, strips its own options (see
+/// <see cref="HostOptions"/>), and runs the engine until the application quits or the window closes.
+/// </summary>
+public static class Program
+{
+    /// <summary>What a run without a display and without --headless prints before exiting with 2.</summary>
+    public const string NoDisplayMessage = "No display found (DISPLAY is not set). Run under xvfb-run, or pass --headless.";
+
+    /// <summary>Exit code of a run that could not start (bad option, no display).</summary>
+    public const int StartFailureExitCode = 2;
+
+    public static int Main(string[] args)
+    {
+        if (!HostOptions.TryParse(args, out var options, out string error))
+        {
+            Console.Error.WriteLine(error);
+            return StartFailureExitCode;
+        }
+        if (!options.Headless && !DisplayEnvironment.HasDisplay)
+        {
+            // raylib crashes when it opens a window without a display, so never try.
+            Console.Error.WriteLine(NoDisplayMessage);
+            return StartFailureExitCode;
+        }
+        AudioFileDecoder.Install();
+        bool applicationBootstraps = ApplicationAssembly.HasBootstrap();
+
+        EngineHost host;
+        try
+        {
+            host = options.Headless
+                ? new HeadlessHost(options.ApplicationArguments)
+                : new RaylibHost(options.ApplicationArguments);
+        }
+        catch (InvalidOperationException ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            return StartFailureExitCode;
+        }
+
+        // The demo stands in until the application has a bootstrap; asked for, it runs alone.
+        bool demo = options.Demo || !applicationBootstraps;
+        host.RunsSceneLoadHooks = !options.Demo;
+        if (demo)
+        {
+            DemoScene.Build(options.StressObjects);
+        }
+        int? frames = options.EffectiveFrames;
+        var started = DateTime.UtcNow;
+        if (options.ScreenshotPath is { } path && frames is { } last)
+        {
+            var screenshot = new Node("DesktopScreenshot").AddComponent<ScreenshotAtFrame>();
+            screenshot.Frame = last;
+            screenshot.Path = path;
+        }
+        FrameRecorder? recorder = null;
+        if (options.StressObjects > 0)
+        {
+            recorder = new FrameRecorder(frames ?? 100_000);
+            var probe = new Node("DesktopFrameRecorder").AddComponent<FrameRecorderProbe>();
+            probe.Host = host;
+            probe.Recorder = recorder;
+        }
+
+        int exitCode = host.Run(frames ?? int.MaxValue);
+
+        if (recorder is not null)
+        {
+            Console.Out.WriteLine(recorder.Summary(options.StressObjects));
+        }
+        if (options.ScreenshotPath is { } shot && !WrittenSince(shot, started))
+        {
+            Console.Error.WriteLine($"The screenshot '{shot}' was not written{(options.Headless ? " (there is no window to capture with --headless)" : string.Empty)}.");
+            return exitCode != 0 ? exitCode : 1;
+        }
+        return exitCode;
+    }
+
+    /// <summary>True when <paramref name="path"/> exists and was written during this run (not left from an earlier one).</summary>
+    private static bool WrittenSince(string path, DateTime startedUtc)
+    {
+        string full = Path.GetFullPath(path);
+        // File times can be coarser than the clock; a second of slack keeps a fresh file fresh.
+        return File.Exists(full) && File.GetLastWriteTimeUtc(full) >= startedUtc.AddSeconds(-1);
+    }
+}

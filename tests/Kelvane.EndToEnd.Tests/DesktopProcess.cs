@@ -1,0 +1,152 @@
+using System.Diagnostics;
+using System.Reflection;
+using System.Text;
+
+namespace Kelvane.EndToEnd.Tests;
+
+/// <summary>
+/// Runs the built Kelvane.Desktop with <c>dotnet</c>, optionally under xvfb-run, with its data and
+/// settings in a private temporary folder, a time limit (the whole process tree is killed when it
+/// runs out) and the output captured.
+/// </summary>
+public sealed class DesktopProcess : IDisposable
+{
+    /// <summary>Longest a single run may take, start-up of the runtime and the rasteriser included.</summary>
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromMinutes(2);
+
+    public DesktopProcess()
+    {
+        WorkFolder = Path.Combine(Path.GetTempPath(), "kelvane-e2e-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(WorkFolder);
+    }
+
+    /// <summary>A fresh folder for this run's files (data, settings, screenshots); deleted afterwards.</summary>
+    public string WorkFolder { get; }
+
+    /// <summary>The executable's assembly as built alongside these tests.</summary>
+    public static string DesktopAssembly
+    {
+        get
+        {
+            string? built = typeof(DesktopProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+                .FirstOrDefault(a => a.Key == "DesktopAssembly")?.Value;
+            if (!string.IsNullOrEmpty(built) && File.Exists(built))
+            {
+                return built;
+            }
+            throw new FileNotFoundException($"Kelvane.Desktop.dll was not found (expected at '{built}'); build the solution first.");
+        }
+    }
+
+    /// <summary>
+    /// Runs the executable with <paramref name="arguments"/>. With <paramref name="xvfbRun"/> the
+    /// run goes through that xvfb-run with a 1280 × 720 screen. Variables set to null in
+    /// <paramref name="environment"/> are removed from the child's environment.
+    /// </summary>
+    public async Task<ProcessResult> RunAsync(IEnumerable<string> arguments, string? xvfbRun = null, IReadOnlyDictionary<string, string?>? environment = null, TimeSpan? timeout = null)
+    {
+        var info = new ProcessStartInfo
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+            WorkingDirectory = WorkFolder,
+        };
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        if (xvfbRun is not null)
+        {
+            info.FileName = xvfbRun;
+            info.ArgumentList.Add("-a");
+            info.ArgumentList.Add("-s");
+            info.ArgumentList.Add("-screen 0 1280x720x24");
+            info.ArgumentList.Add(dotnet);
+        }
+        else
+        {
+            info.FileName = dotnet;
+        }
+        info.ArgumentList.Add(DesktopAssembly);
+        foreach (string a in arguments)
+        {
+            info.ArgumentList.Add(a);
+        }
+        info.Environment["XDG_DATA_HOME"] = Path.Combine(WorkFolder, "data");
+        info.Environment["XDG_CONFIG_HOME"] = Path.Combine(WorkFolder, "config");
+        if (environment is not null)
+        {
+            foreach (var (name, value) in environment)
+            {
+                if (value is null)
+                {
+                    info.Environment.Remove(name);
+                }
+                else
+                {
+                    info.Environment[name] = value;
+                }
+            }
+        }
+
+        using var process = new Process { StartInfo = info };
+        var stdout = new StringBuilder();
+        var stderr = new StringBuilder();
+        process.OutputDataReceived += (_, e) => Append(stdout, e.Data);
+        process.ErrorDataReceived += (_, e) => Append(stderr, e.Data);
+        process.Start();
+        process.StandardInput.Close();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        bool timedOut = false;
+        using (var limit = new CancellationTokenSource(timeout ?? DefaultTimeout))
+        {
+            try
+            {
+                await process.WaitForExitAsync(limit.Token);
+            }
+            catch (OperationCanceledException)
+            {
+                timedOut = true;
+                process.Kill(entireProcessTree: true);
+                await process.WaitForExitAsync();
+            }
+        }
+        // Let the asynchronous readers drain what is left.
+        process.WaitForExit();
+        return new ProcessResult(process.ExitCode, Read(stdout), Read(stderr), timedOut);
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(WorkFolder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+
+    private static void Append(StringBuilder target, string? line)
+    {
+        if (line is null)
+        {
+            return;
+        }
+        lock (target)
+        {
+            target.AppendLine(line);
+        }
+    }
+
+    private static string Read(StringBuilder source)
+    {
+        lock (source)
+        {
+            return source.ToString();
+        }
+    }
+}

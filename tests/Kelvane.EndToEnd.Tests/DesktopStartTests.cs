@@ -1,0 +1,62 @@
+namespace Kelvane.EndToEnd.Tests;
+
+/// <summary>The executable without a window: headless runs, and refusing to start without a display.</summary>
+[Collection("Desktop")]
+public sealed class DesktopStartTests
+{
+    private static readonly Dictionary<string, string?> NoDisplay = new()
+    {
+        ["DISPLAY"] = null,
+        ["WAYLAND_DISPLAY"] = null,
+    };
+
+    [Fact]
+    public async Task Headless_run_of_thirty_frames_exits_with_zero()
+    {
+        using var run = new DesktopProcess();
+
+        var result = await run.RunAsync(["--headless", "--frames", "30"], environment: NoDisplay);
+
+        Assert.False(result.TimedOut, result.Transcript);
+        Assert.True(result.ExitCode == 0, result.Transcript);
+    }
+
+    [Fact]
+    public async Task Without_a_display_the_window_run_refuses_with_two_and_says_why()
+    {
+        using var run = new DesktopProcess();
+
+        var result = await run.RunAsync(["--frames", "5"], environment: NoDisplay);
+
+        Assert.False(result.TimedOut, result.Transcript);
+        Assert.True(result.ExitCode == 2, result.Transcript);
+        Assert.Contains("No display found (DISPLAY is not set). Run under xvfb-run, or pass --headless.", result.StandardError);
+    }
+
+    [Theory]
+    [InlineData("--frames", "zero")]
+    [InlineData("--frames", "0")]
+    [InlineData("--screenshot")]
+    public async Task A_host_option_without_a_valid_value_refuses_with_two(params string[] arguments)
+    {
+        using var run = new DesktopProcess();
+
+        var result = await run.RunAsync(["--headless", .. arguments], environment: NoDisplay);
+
+        Assert.True(result.ExitCode == 2, result.Transcript);
+        Assert.Contains(arguments[0], result.StandardError);
+    }
+
+    [Fact]
+    public async Task A_headless_screenshot_request_fails_the_run()
+    {
+        using var run = new DesktopProcess();
+        string shot = Path.Combine(run.WorkFolder, "none.png");
+
+        var result = await run.RunAsync(["--headless", "--frames", "3", "--screenshot", shot], environment: NoDisplay);
+
+        Assert.True(result.ExitCode == 1, result.Transcript);
+        Assert.False(File.Exists(shot));
+        Assert.Contains("no window", result.StandardError);
+    }
+}

@@ -1,0 +1,51 @@
+using Kelvane.Desktop;
+
+namespace Kelvane.EndToEnd.Tests;
+
+/// <summary>The executable's own options are taken out; everything else reaches the application untouched.</summary>
+public sealed class HostOptionsTests
+{
+    [Fact]
+    public void Host_options_are_removed_and_the_rest_passes_through_in_order()
+    {
+        string[] args = ["-kelvane-stress", "--headless", "-kelvane-stress-games", "a,b", "--frames", "12", "--screenshot", "x.png", "--Headless", "--demo"];
+
+        Assert.True(HostOptions.TryParse(args, out var options, out _));
+
+        Assert.True(options.Headless);
+        Assert.True(options.Demo);
+        Assert.Equal(12, options.Frames);
+        Assert.Equal("x.png", options.ScreenshotPath);
+        Assert.Equal(["-kelvane-stress", "-kelvane-stress-games", "a,b", "--Headless"], options.ApplicationArguments);
+    }
+
+    [Fact]
+    public void A_screenshot_without_a_frame_count_takes_the_default_run_length()
+    {
+        Assert.True(HostOptions.TryParse(["--screenshot", "y.png"], out var options, out _));
+
+        Assert.Null(options.Frames);
+        Assert.Equal(HostOptions.DefaultScreenshotFrames, options.EffectiveFrames);
+    }
+
+    [Fact]
+    public void Demo_stress_asks_for_the_demo_with_extra_objects()
+    {
+        Assert.True(HostOptions.TryParse(["--demo-stress", "200"], out var options, out _));
+
+        Assert.True(options.Demo);
+        Assert.Equal(200, options.StressObjects);
+    }
+
+    [Theory]
+    [InlineData("--frames")]
+    [InlineData("--frames", "-3")]
+    [InlineData("--frames", "1.5")]
+    [InlineData("--demo-stress", "0")]
+    [InlineData("--screenshot", " ")]
+    public void A_missing_or_bad_value_is_refused_with_the_option_named(params string[] args)
+    {
+        Assert.False(HostOptions.TryParse(args, out _, out string error));
+        Assert.Contains(args[0], error);
+    }
+}
