@@ -157,8 +157,16 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.SetBlendMode(BlendMode.Alpha);
             Rlgl.DisableDepthMask();
             int nextMesh = 0;
+            bool depthTested = true;
             foreach (ref readonly var item in CollectionsMarshal.AsSpan(_transparent))
             {
+                if (depthTested && item.Queue >= Material.OverlayQueue)
+                {
+                    // Cards drawn on top come last (the list is sorted by queue) and ignore depth.
+                    FlushBatch();
+                    Rlgl.DisableDepthTest();
+                    depthTested = false;
+                }
                 switch (item.Kind)
                 {
                     case DrawKind.Mesh:
@@ -276,6 +284,11 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
         item.Depth = Vector3.Dot(bounds.Center - _eye, forward);
+        if (renderer.DrawOnTop)
+        {
+            transparent = true;
+            item.Queue = Material.OverlayQueue;
+        }
         if (transparent)
         {
             _transparent.Add(item);

@@ -9,6 +9,9 @@ public sealed class Material : EngineObject
     /// <summary>Render queue from which materials draw in the transparent pass.</summary>
     public const int TransparentQueue = 3000;
 
+    /// <summary>Render queue of renderers drawn on top of the scene (see <see cref="Renderer.DrawOnTop"/>).</summary>
+    public const int OverlayQueue = 4000;
+
     private static int _liveCount;
     private static Material? _default;
 

@@ -12,6 +12,12 @@ public abstract class Renderer : Component
     /// <summary>Axis-aligned bounds in world space.</summary>
     public Bounds WorldBounds => LocalBounds.Transformed(Node.LocalToWorld);
 
+    /// <summary>
+    /// Drawn after everything else, without depth testing: an interface card that must never
+    /// sink into the scene in front of it. Such renderers sort among themselves back to front.
+    /// </summary>
+    public bool DrawOnTop { get; set; }
+
     /// <summary>True when the renderer should be drawn this frame.</summary>
     public bool IsVisible => Enabled && !IsDestroyed && Node.ActiveInHierarchy;
 

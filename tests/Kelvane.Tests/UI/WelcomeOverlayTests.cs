@@ -17,6 +17,23 @@ public sealed class WelcomeOverlayTests
     }
 
     [Fact]
+    public void Every_part_of_the_card_draws_above_the_desk_and_the_orb()
+    {
+        using var world = new MenuWorld();
+
+        var overlay = Open(world);
+        world.Frame();
+
+        var renderers = new List<Renderer>();
+        overlay.Panel!.GetComponentsInChildren(renderers, includeInactive: true);
+        Assert.True(renderers.Count > 10);
+        Assert.All(renderers, r => Assert.True(r.DrawOnTop, r.Node.Name));
+        var board = new List<Renderer>();
+        world.Hub.Menu!.Node.GetComponentsInChildren(board, includeInactive: true);
+        Assert.DoesNotContain(board, r => r.DrawOnTop);
+    }
+
+    [Fact]
     public void A_skipped_card_removes_itself_and_never_blocks_the_hub()
     {
         using var world = new MenuWorld();

@@ -143,7 +143,10 @@ public sealed class DesktopHandSimulator : Component
         _leftVisual?.Destroy();
     }
 
-    /// <summary>A sphere at the scene root, without a collider, glowing in <paramref name="color"/>.</summary>
+    /// <summary>
+    /// A sphere at the scene root, without a collider, glowing in <paramref name="color"/>. Like a
+    /// mouse pointer it stays visible over cards and parts in front of it.
+    /// </summary>
     public static Node CreateCursor(string name, Color color)
     {
         var node = Primitives.Create(PrimitiveType.Sphere, name);
@@ -153,6 +156,7 @@ public sealed class DesktopHandSimulator : Component
         if (renderer is not null)
         {
             renderer.Material = MaterialLibrary.Get(color, 0.1f, 0.7f, color * 0.4f);
+            renderer.DrawOnTop = true;
         }
         return node;
     }

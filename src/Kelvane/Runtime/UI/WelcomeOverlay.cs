@@ -209,6 +209,7 @@ public sealed class WelcomeOverlay : Component
         _sfx = WorldButton.Create("WelcomeSfx", panel, SfxText(), new Vector3(0.115f, -0.124f, -0.004f), Quaternion.Identity,
             new Vector2(0.18f, 0.028f), Color.FromBytes(0x22, 0x2C, 0x3C), Color.FromBytes(0xFF, 0xCC, 0x78), 0.008f);
         _sfx.Clicked = ToggleSfx;
+        DrawAboveTheScene(panel);
 
         _baseScale = panel.LocalScale;
         var baseScale = _baseScale;
@@ -222,6 +223,20 @@ public sealed class WelcomeOverlay : Component
             }
         }, EaseType.Linear, delay: 0.05f);
         AudioDirector.Instance?.Chime();
+    }
+
+    /// <summary>
+    /// The card floats 0.56 m before the eyes, which on the desktop camera puts its lower third
+    /// inside the desk and the orb in front of it: the card draws over the scene instead.
+    /// </summary>
+    private static void DrawAboveTheScene(Node panel)
+    {
+        var renderers = new List<Renderer>();
+        panel.GetComponentsInChildren(renderers, includeInactive: true);
+        foreach (var renderer in renderers)
+        {
+            renderer.DrawOnTop = true;
+        }
     }
 
     /// <summary>Eases the card toward its place in front of the eyes.</summary>
