@@ -164,7 +164,17 @@ public sealed class AppBootstrap : Component
         SetupServices();
         Welcome = new Node("WelcomeOverlay", Node).AddComponent<WelcomeOverlay>();
         Welcome.Begin(Hub, skip: SelfTestRequested || StressRequested);
-        if (UiSmokeRequested && !SelfTestRequested && !StressRequested)
+        if (SelfTestRequested)
+        {
+            var selfTest = Node.AddComponent<RuntimeSelfTest>();
+            selfTest.CaptureScreenshots = CaptureRequested;
+            selfTest.Begin(Hub, Host);
+        }
+        else if (StressRequested)
+        {
+            Node.AddComponent<RuntimeStressTest>().Begin(Hub, Host);
+        }
+        else if (UiSmokeRequested)
         {
             StartRoutine(UiSmoke());
         }
