@@ -45,7 +45,7 @@ public sealed class DesktopHandSimulatorTests
     }
 
     [Fact]
-    public void The_right_hand_eases_onto_the_mouse_ray_at_the_hand_distance()
+    public void The_right_hand_eases_onto_the_mouse_ray_at_the_hand_distance_from_the_eye()
     {
         using var world = HandWorld.Desktop();
         world.Device.MousePosition = new Vector2(900f, 200f);
@@ -55,7 +55,7 @@ public sealed class DesktopHandSimulatorTests
 
         var ray = camera.ScreenPointToRay(new Vector2(900f, 200f));
         var right = Simulator(world).Right;
-        Vec.Near(ray.Origin + ray.Direction * 0.55f, right.PointerPosition, 1e-4f);
+        Vec.Near(camera.Node.Position + ray.Direction * 0.55f, right.PointerPosition, 1e-4f);
         Vec.Near(Vector3.Normalize(right.PointerPosition - camera.Node.Position), right.PointerForward, 1e-4f);
         Vec.Near(right.PointerPosition + right.PointerForward * 0.02f, right.IndexTip, 1e-5f);
         Vec.Near(right.PointerPosition - right.PointerForward * 0.1f, right.Wrist, 1e-5f);

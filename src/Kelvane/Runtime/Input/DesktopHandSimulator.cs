@@ -216,8 +216,10 @@ public sealed class DesktopHandSimulator : Component
         var forward = view.Forward;
         var right = view.Right;
         var up = view.Up;
+        // Measured from the eye, not from the ray's near-plane origin: those 2 cm more put the hand
+        // behind the welcome card (0.56 m ahead), where its pointer ray could never reach ENTER.
         var ray = camera.ScreenPointToRay(Input.MousePosition);
-        var rightGoal = ray.Origin + ray.Direction * HandDistance;
+        var rightGoal = cameraPosition + ray.Direction * HandDistance;
         var leftGoal = Input.ShiftHeld
             ? rightGoal + right * 0.12f
             : cameraPosition + forward * HandDistance - right * 0.16f - up * 0.08f;
