@@ -51,6 +51,8 @@ public sealed partial class MiniGameSession : Component
     private static readonly Color _victorySparkColor = new(0.4f, 1f, 0.75f);
     private static readonly Color _victoryPopupColor = new(0.5f, 1f, 0.75f);
     private static readonly NumberText _comboStatus = new("IN PLAY  x", string.Empty, 4);
+    // Bonus popups show "+points"; points beyond the cache are built on the spot.
+    private static readonly NumberText _bonusTexts = new("+", string.Empty, 1024);
 
     private Node? _root;
     private float _positiveTime;
@@ -279,7 +281,7 @@ public sealed partial class MiniGameSession : Component
         {
             var at = prop.Position;
             int shown = (int)Math.Round((double)(combo * amount), MidpointRounding.ToEven);
-            ScorePopup.Show(_root, at + new Vector3(0f, 0.7f * Size, 0f), "+" + shown.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            ScorePopup.Show(_root, at + new Vector3(0f, 0.7f * Size, 0f), _bonusTexts.Get(shown),
                 Accent, 0.11f, 0.85f, 0.018f);
             SparkleBurst.Play(_root, at, Accent, 9, 0.1f, 0.45f, 0.004f);
         }

@@ -5,8 +5,9 @@ namespace Vessik.App;
 
 /// <summary>
 /// A rising, fading word or number ("+36", "VICTORY") shown where something was scored. It
-/// rises by its height with an ease-out, fades out, pops its text in, and destroys its own node
-/// when its time is up.
+/// rises by its height with an ease-out, fades out, pops its text in, and goes away when its time
+/// is up: a popup under a parent is deactivated and kept in its world's <see cref="EffectPool"/>
+/// for the next one, a top-level popup destroys its node.
 /// </summary>
 public sealed class ScorePopup : Component
 {
@@ -23,6 +24,7 @@ public sealed class ScorePopup : Component
     private float _age;
     private float _duration = MinDuration;
     private float _height;
+    private int _shownFrame = -1;
 
     /// <summary>The popup's text label.</summary>
     public WorldLabel? Label => _label;
@@ -40,9 +42,10 @@ public sealed class ScorePopup : Component
     public static ScorePopup Show(Node? parent, Vector3 worldPosition, string text, Color color, float height = 0.12f,
         float duration = 0.9f, float textSize = 0.02f)
     {
-        var node = new Node(NodeName, parent is { IsDestroyed: false } ? parent : null);
-        node.Position = MathX.IsFinite(worldPosition) ? worldPosition : Vector3.Zero;
-        var popup = node.AddComponent<ScorePopup>();
+        var liveParent = parent is { IsDestroyed: false } ? parent : null;
+        var popup = liveParent is null ? null : Reuse(liveParent);
+        popup ??= new Node(NodeName, liveParent).AddComponent<ScorePopup>();
+        popup.Node.Position = MathX.IsFinite(worldPosition) ? worldPosition : Vector3.Zero;
         popup.Init(text, color, height, duration, textSize);
         return popup;
     }
@@ -50,6 +53,12 @@ public sealed class ScorePopup : Component
     /// <inheritdoc />
     protected override void Update()
     {
+        // A reused popup may sit after its caller in the update order; like a new one, it starts
+        // moving with the next frame.
+        if (Time.FrameCount == _shownFrame)
+        {
+            return;
+        }
         _age += Time.DeltaTime;
         float p = Math.Clamp(_age / _duration, 0f, 1f);
         float q = 1f - p;
@@ -59,18 +68,43 @@ public sealed class ScorePopup : Component
             _label.SetAlpha(1f - p * p);
             _label.SetScaleMultiplier(StartScale + (1f - StartScale) * Ease.Evaluate(EaseType.OutBack, MathF.Min(2.4f * p, 1f)));
         }
-        if (p >= 1f)
+        if (p >= 1f && !EffectPool.For(Scene).Return(this))
         {
             Node.Destroy();
         }
     }
 
+    private static ScorePopup? Reuse(Node parent)
+    {
+        var popup = EffectPool.For(parent.Scene).TakePopup();
+        if (popup is null)
+        {
+            return null;
+        }
+        if (!popup.Node.SetParent(parent))
+        {
+            popup.Node.Destroy();
+            return null;
+        }
+        popup.Node.SetActive(true);
+        return popup;
+    }
+
     private void Init(string text, Color color, float height, float duration, float textSize)
     {
         _start = Node.Position;
+        _age = 0f;
+        _shownFrame = Time.FrameCount;
         _duration = float.IsNaN(duration) ? MinDuration : MathF.Max(duration, MinDuration);
         _height = float.IsFinite(height) ? height : 0f;
-        _label = WorldLabel.Create("PopupText", Node, text ?? string.Empty, textSize, color, Vector3.Zero);
+        if (_label is { IsDestroyed: false, Mesh: not null } label && !label.Node.IsDestroyed)
+        {
+            label.Build(text ?? string.Empty, textSize, color, Vector3.Zero, Quaternion.Identity);
+        }
+        else
+        {
+            _label = WorldLabel.Create("PopupText", Node, text ?? string.Empty, textSize, color, Vector3.Zero);
+        }
         _label.SetScaleMultiplier(StartScale);
     }
 }

@@ -5,8 +5,9 @@ namespace Vessik.App;
 
 /// <summary>
 /// A one-shot spray of glowing shards that fly out from a point, shrink, and clean up after
-/// themselves: the burst's node is destroyed when its time is up. All shards share one library
-/// material; the shard count is capped at 32.
+/// themselves when their time is up: a burst under a parent is deactivated and kept in its world's
+/// <see cref="EffectPool"/> for the next burst of as many shards, a top-level burst destroys its
+/// node. All shards share one library material; the shard count is capped at 32.
 /// </summary>
 public sealed class SparkleBurst : Component
 {
@@ -29,6 +30,9 @@ public sealed class SparkleBurst : Component
     private float _duration = 0.1f;
     private float _size = 0.002f;
     private float _age;
+    private int _startFrame = -1;
+    private Material? _material;
+    private Color _materialColor;
 
     /// <summary>Shards made by <see cref="Init"/>.</summary>
     public int ShardCount => _shards.Length;
@@ -61,8 +65,16 @@ public sealed class SparkleBurst : Component
     public static SparkleBurst Play(Node? parent, Vector3 worldPosition, Color color, int count = 12, float radius = 0.2f,
         float duration = 0.55f, float size = 0.006f)
     {
-        var node = new Node(NodeName, parent is { IsDestroyed: false } ? parent : null);
-        node.Position = MathX.IsFinite(worldPosition) ? worldPosition : Vector3.Zero;
+        var liveParent = parent is { IsDestroyed: false } ? parent : null;
+        var position = MathX.IsFinite(worldPosition) ? worldPosition : Vector3.Zero;
+        if (liveParent is not null && Reuse(liveParent, Math.Clamp(count, MinShards, MaxShards)) is { } reused)
+        {
+            reused.Node.Position = position;
+            reused.Restart(color, radius, duration, size);
+            return reused;
+        }
+        var node = new Node(NodeName, liveParent);
+        node.Position = position;
         var burst = node.AddComponent<SparkleBurst>();
         burst.Init(color, count, radius, duration, size);
         return burst;
@@ -76,13 +88,7 @@ public sealed class SparkleBurst : Component
             Log.Warning($"[SparkleBurst] '{Node.Name}' was already started; second start ignored.");
             return;
         }
-        _center = Node.Position;
-        _size = AtLeast(size, 0.002f);
-        _radius = AtLeast(radius, 0.02f);
-        _duration = AtLeast(duration, 0.1f);
         int n = Math.Clamp(count, MinShards, MaxShards);
-        var material = MaterialLibrary.Glow(color, 2.4f);
-        var random = Random.Shared;
         _shards = new Node[n];
         _dirs = new Vector3[n];
         _distances = new float[n];
@@ -90,21 +96,20 @@ public sealed class SparkleBurst : Component
         {
             var shard = Primitives.Create(PrimitiveType.Sphere, "Shard" + k, Node);
             Primitives.RemoveCollider(shard);
-            shard.Position = _center + RandomInsideUnitSphere(random) * StartJitterRadius;
-            shard.LocalScale = new Vector3(_size);
-            if (shard.GetComponent<MeshRenderer>() is { } renderer)
-            {
-                renderer.Material = material;
-            }
             _shards[k] = shard;
-            _dirs[k] = RandomUnitVector(random);
-            _distances[k] = _radius * (0.55f + 0.6f * random.NextSingle());
         }
+        Restart(color, radius, duration, size);
     }
 
     /// <inheritdoc />
     protected override void Update()
     {
+        // A reused burst may sit after its caller in the update order; like a new one, it starts
+        // moving with the next frame.
+        if (Time.FrameCount == _startFrame)
+        {
+            return;
+        }
         float dt = Time.DeltaTime;
         _age += dt;
         float p = Math.Clamp(_age / _duration, 0f, 1f);
@@ -123,9 +128,61 @@ public sealed class SparkleBurst : Component
             shard.LocalScale = shardScale;
             shard.Rotation = MathX.AngleAxis((60f + 3f * k) * dt, Vector3.UnitY) * shard.Rotation;
         }
-        if (p >= 1f)
+        if (p >= 1f && !EffectPool.For(Scene).Return(this))
         {
             Node.Destroy();
+        }
+    }
+
+    private static SparkleBurst? Reuse(Node parent, int shardCount)
+    {
+        var burst = EffectPool.For(parent.Scene).TakeBurst(shardCount);
+        if (burst is null)
+        {
+            return null;
+        }
+        if (!burst.Node.SetParent(parent))
+        {
+            burst.Node.Destroy();
+            return null;
+        }
+        burst.Node.SetActive(true);
+        return burst;
+    }
+
+    /// <summary>Sends the shards out (again) from the node's current world position.</summary>
+    private void Restart(Color color, float radius, float duration, float size)
+    {
+        _center = Node.Position;
+        _size = AtLeast(size, 0.002f);
+        _radius = AtLeast(radius, 0.02f);
+        _duration = AtLeast(duration, 0.1f);
+        _age = 0f;
+        _startFrame = Time.FrameCount;
+        // The library lookup builds a key string; a reused burst of the same colour skips it.
+        bool newMaterial = _material is not { IsDestroyed: false } || _materialColor != color;
+        if (newMaterial)
+        {
+            _material = MaterialLibrary.Glow(color, 2.4f);
+            _materialColor = color;
+        }
+        var random = Random.Shared;
+        for (int k = 0; k < _shards.Length; k++)
+        {
+            var shard = _shards[k];
+            if (shard.IsDestroyed)
+            {
+                continue;
+            }
+            shard.Position = _center + RandomInsideUnitSphere(random) * StartJitterRadius;
+            shard.LocalRotation = Quaternion.Identity;
+            shard.LocalScale = new Vector3(_size);
+            if (newMaterial && shard.GetComponent<MeshRenderer>() is { } renderer)
+            {
+                renderer.Material = _material!;
+            }
+            _dirs[k] = RandomUnitVector(random);
+            _distances[k] = _radius * (0.55f + 0.6f * random.NextSingle());
         }
     }
 
