@@ -8,6 +8,30 @@ namespace Kelvane.Tests.Visuals;
 [Collection("World")]
 public sealed class EffectPoolTests
 {
+    /// <summary>A game root as the host makes one: effects are only kept inside a running game.</summary>
+    private static Node GameRoot(string name)
+    {
+        var root = new Node(name);
+        root.AddComponent<MiniGameSession>().Enabled = false;
+        return root;
+    }
+
+    [Fact]
+    public void Effects_outside_a_game_are_destroyed_when_they_finish()
+    {
+        var host = new HeadlessHost();
+        var hub = new Node("Hub");
+        var popup = ScorePopup.Show(hub, Vector3.Zero, "+1", Accent, duration: 0.1f);
+        var burst = SparkleBurst.Play(hub, Vector3.Zero, Accent, 9, duration: 0.1f);
+        int before = host.Scene.LiveNodeCount;
+
+        host.RunFrames(30);
+
+        Assert.True(popup.Node.IsDestroyed);
+        Assert.True(burst.Node.IsDestroyed);
+        Assert.True(host.Scene.LiveNodeCount < before);
+    }
+
     private static readonly Color Accent = new(0.28f, 0.92f, 1f, 1f);
     private static readonly Color Other = new(1f, 0.4f, 0.2f, 1f);
 
@@ -32,7 +56,7 @@ public sealed class EffectPoolTests
     public void Bonus_effects_under_a_game_root_allocate_nothing_once_warmed_up()
     {
         var host = new HeadlessHost();
-        var root = new Node("GameRoot");
+        var root = GameRoot("GameRoot");
         var texts = new NumberText("+", string.Empty, 64);
         texts.Prefill(64);
         int shown = 0;
@@ -67,7 +91,7 @@ public sealed class EffectPoolTests
     {
         var host = new HeadlessHost();
         var caller = new Node("Caller").AddComponent<Caller>(); // updates before the popups below
-        var root = new Node("GameRoot");
+        var root = GameRoot("GameRoot");
         var first = ScorePopup.Show(root, Vector3.Zero, "+9", Other, duration: 0.3f);
         host.RunFrames(30);
         Assert.False(first.Node.ActiveSelf);
@@ -97,7 +121,7 @@ public sealed class EffectPoolTests
     public void A_reused_burst_takes_the_new_colour_and_a_different_count_gets_its_own_burst()
     {
         var host = new HeadlessHost();
-        var root = new Node("GameRoot");
+        var root = GameRoot("GameRoot");
         var first = SparkleBurst.Play(root, Vector3.Zero, Accent, 9, duration: 0.1f);
         host.RunFrames(10);
 
@@ -126,12 +150,12 @@ public sealed class EffectPoolTests
     public void Effects_kept_under_a_destroyed_root_are_never_handed_out_again()
     {
         var host = new HeadlessHost();
-        var oldRoot = new Node("OldGame");
+        var oldRoot = GameRoot("OldGame");
         var oldPopup = ScorePopup.Show(oldRoot, Vector3.Zero, "+1", Accent, duration: 0.3f);
         var oldBurst = SparkleBurst.Play(oldRoot, Vector3.Zero, Accent, 9, duration: 0.1f);
         host.RunFrames(30);
         oldRoot.Destroy(); // no frame in between: the pool still lists the dead effects
-        var newRoot = new Node("NewGame");
+        var newRoot = GameRoot("NewGame");
 
         var popup = ScorePopup.Show(newRoot, Vector3.Zero, "+2", Accent);
         var burst = SparkleBurst.Play(newRoot, Vector3.Zero, Accent, 9);

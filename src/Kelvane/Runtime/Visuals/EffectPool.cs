@@ -105,8 +105,13 @@ internal sealed class EffectPool : ISceneSystem
         return true;
     }
 
+    /// <summary>
+    /// Only effects inside a running game are kept: a game scores often and its root takes them
+    /// when it goes; the hub's occasional effects are simply destroyed as they finish.
+    /// </summary>
     private static bool IsUsable(Component effect)
-        => !effect.IsDestroyed && !effect.Node.IsDestroyed && effect.Node.Parent is { IsDestroyed: false };
+        => !effect.IsDestroyed && !effect.Node.IsDestroyed && effect.Node.Parent is { IsDestroyed: false } parent
+            && parent.GetComponentInParent<MiniGameSession>() is not null;
 
     private static void Prune<T>(List<T> list) where T : Component
     {
