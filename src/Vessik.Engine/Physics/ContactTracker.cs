@@ -176,6 +176,13 @@ internal sealed class ContactTracker : INarrowPhaseFilter, IBroadPhaseFilter
     }
 
     private static void NotifyTrigger(Collider self, Collider other, bool enter)
+        => Notify(self, other, default, enter ? ListenerCall.TriggerEnter : ListenerCall.TriggerExit);
+
+    private static void NotifyCollision(Collider self, Collision collision, bool enter)
+        => Notify(self, null, collision, enter ? ListenerCall.CollisionEnter : ListenerCall.CollisionExit);
+
+    /// <summary>Calls every active listener on the node of <paramref name="self"/>; one that throws is logged and the rest still hear it.</summary>
+    private static void Notify(Collider self, Collider? other, Collision collision, ListenerCall kind)
     {
         var node = self.Node;
         if (node.IsDestroyed)
@@ -192,53 +199,27 @@ internal sealed class ContactTracker : INarrowPhaseFilter, IBroadPhaseFilter
             }
             try
             {
-                if (enter)
+                switch (kind)
                 {
-                    listener.OnTriggerEnter(other);
-                }
-                else
-                {
-                    listener.OnTriggerExit(other);
+                    case ListenerCall.TriggerEnter: listener.OnTriggerEnter(other!); break;
+                    case ListenerCall.TriggerExit: listener.OnTriggerExit(other!); break;
+                    case ListenerCall.CollisionEnter: listener.OnCollisionEnter(collision); break;
+                    default: listener.OnCollisionExit(collision); break;
                 }
             }
             catch (Exception ex)
             {
-                Log.Exception(ex, $"[Physics] {c.GetType().Name}.{(enter ? "OnTriggerEnter" : "OnTriggerExit")} failed on '{node.Name}'");
+                Log.Exception(ex, $"[Physics] {c.GetType().Name}.On{kind} failed on '{node.Name}'");
             }
         }
     }
 
-    private static void NotifyCollision(Collider self, Collision collision, bool enter)
+    private enum ListenerCall
     {
-        var node = self.Node;
-        if (node.IsDestroyed)
-        {
-            return;
-        }
-        var components = node.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (c is not ICollisionListener listener || !c.IsActiveAndEnabled)
-            {
-                continue;
-            }
-            try
-            {
-                if (enter)
-                {
-                    listener.OnCollisionEnter(collision);
-                }
-                else
-                {
-                    listener.OnCollisionExit(collision);
-                }
-            }
-            catch (Exception ex)
-            {
-                Log.Exception(ex, $"[Physics] {c.GetType().Name}.{(enter ? "OnCollisionEnter" : "OnCollisionExit")} failed on '{node.Name}'");
-            }
-        }
+        TriggerEnter,
+        TriggerExit,
+        CollisionEnter,
+        CollisionExit,
     }
 
     private readonly record struct ContactPair(Collider A, Collider B, bool Trigger, Vector3 Point, Vector3 NormalAToB, Vector3 VelocityAMinusB);
