@@ -193,6 +193,7 @@ public sealed partial class MiniGameSession : Component
         Hud.SetTimer(TimeLeft);
 
         InitializeObjective();
+        WarmEffects();
 
         _prevPropRotation = prop?.Rotation ?? _homeRotation;
         AudioDirector.Instance?.Chime();

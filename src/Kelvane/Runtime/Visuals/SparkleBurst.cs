@@ -94,8 +94,11 @@ public sealed class SparkleBurst : Component
         _distances = new float[n];
         for (int k = 0; k < n; k++)
         {
-            var shard = Primitives.Create(PrimitiveType.Sphere, "Shard" + k, Node);
-            Primitives.RemoveCollider(shard);
+            // A sphere without the primitive's collider: shards never take part in physics.
+            var shard = new Node("Shard" + k, Node);
+            var renderer = shard.AddComponent<MeshRenderer>();
+            renderer.Mesh = Primitives.MeshOf(PrimitiveType.Sphere);
+            renderer.Material = Material.Default;
             _shards[k] = shard;
         }
         Restart(color, radius, duration, size);
