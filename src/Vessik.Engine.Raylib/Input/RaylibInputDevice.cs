@@ -3,9 +3,28 @@ using RL = Raylib_cs.Raylib;
 
 namespace Vessik.Engine.Raylib;
 
-/// <summary>Keyboard and mouse of the window, as raylib saw them at its last event poll.</summary>
+/// <summary>
+/// Keyboard and mouse of the window, as raylib saw them at its last event poll. A key pressed
+/// and released between two polls still counts as held for one frame, so a quick tap is not lost.
+/// </summary>
 public sealed class RaylibInputDevice : IInputDevice
 {
+    private const int KeyCodeCount = 512;
+    private readonly bool[] _tapped = new bool[KeyCodeCount];
+
+    /// <summary>Takes the presses raylib queued since the last frame; called once per frame before the engine reads keys.</summary>
+    public void BeginFrame()
+    {
+        Array.Clear(_tapped);
+        for (int code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed())
+        {
+            if ((uint)code < KeyCodeCount)
+            {
+                _tapped[code] = true;
+            }
+        }
+    }
+
     public Vector2 MousePosition => RL.GetMousePosition();
 
     public float ScrollDelta => RL.GetMouseWheelMove();
@@ -13,7 +32,7 @@ public sealed class RaylibInputDevice : IInputDevice
     public bool IsKeyHeld(Key key)
     {
         var k = KeyMap.ToRaylib(key);
-        return k != Raylib_cs.KeyboardKey.Null && RL.IsKeyDown(k);
+        return k != Raylib_cs.KeyboardKey.Null && (RL.IsKeyDown(k) || ((uint)k < KeyCodeCount && _tapped[(int)k]));
     }
 
     public bool IsMouseHeld(MouseButton button) => button switch

@@ -84,6 +84,7 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
     public void PollInput(Scene scene)
     {
         // raylib polled events at the end of the last frame's EndDrawing; the device reads them.
+        _input.BeginFrame();
         if (RL.IsKeyPressed(KeyboardKey.F3))
         {
             _overlay.Visible = !_overlay.Visible;
