@@ -173,13 +173,7 @@ public sealed class BeyCapClashRigTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    private CapRig Launch()
-    {
-        _world.LaunchAndWait(GameCatalog.BySlug("bey_cap_clash")!, 0.085f);
-        Assert.True(_world.GameHost.LastReport!.Success, _world.GameHost.LastReport.Error);
-        _world.Frames(40); // past the pop-in
-        return _world.GameHost.ActiveRoot!.GetComponent<CapRig>()!;
-    }
+    private CapRig Launch() => _world.LaunchRig<CapRig>("bey_cap_clash", 0.085f);
 
     [Fact]
     public void The_catalogue_finds_the_rig()

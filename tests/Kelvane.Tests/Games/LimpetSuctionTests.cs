@@ -109,13 +109,7 @@ public sealed class LimpetSuctionRigTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    private LimpetRig Launch()
-    {
-        _world.LaunchAndWait(GameCatalog.BySlug("limpet_suction")!, 0.075f);
-        Assert.True(_world.GameHost.LastReport!.Success, _world.GameHost.LastReport.Error);
-        _world.Frames(40); // past the pop-in
-        return _world.GameHost.ActiveRoot!.GetComponent<LimpetRig>()!;
-    }
+    private LimpetRig Launch() => _world.LaunchRig<LimpetRig>("limpet_suction", 0.075f);
 
     [Fact]
     public void The_catalogue_finds_the_rig()

@@ -262,13 +262,7 @@ public sealed class PhantomShellGameRigTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    private ShellRig Launch()
-    {
-        _world.LaunchAndWait(GameCatalog.BySlug("phantom_shell_game")!, 0.09f);
-        Assert.True(_world.GameHost.LastReport!.Success, _world.GameHost.LastReport.Error);
-        _world.Frames(40); // past the pop-in
-        return _world.GameHost.ActiveRoot!.GetComponent<ShellRig>()!;
-    }
+    private ShellRig Launch() => _world.LaunchRig<ShellRig>("phantom_shell_game", 0.09f);
 
     [Fact]
     public void The_catalogue_finds_the_rig()

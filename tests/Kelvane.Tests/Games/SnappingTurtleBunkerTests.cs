@@ -173,13 +173,7 @@ public sealed class SnappingTurtleBunkerRigTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    private TurtleRig Launch()
-    {
-        _world.LaunchAndWait(GameCatalog.BySlug("snapping_turtle_bunker")!, 0.1f);
-        Assert.True(_world.GameHost.LastReport!.Success, _world.GameHost.LastReport.Error);
-        _world.Frames(40); // past the pop-in
-        return _world.GameHost.ActiveRoot!.GetComponent<TurtleRig>()!;
-    }
+    private TurtleRig Launch() => _world.LaunchRig<TurtleRig>("snapping_turtle_bunker", 0.1f);
 
     [Fact]
     public void The_catalogue_finds_the_rig()

@@ -117,6 +117,15 @@ internal sealed class HostingWorld : IDisposable
         FramesUntil(() => !GameHost.IsConverting, 200);
     }
 
+    /// <summary>Launches the game of <paramref name="slug"/>, checks the launch succeeded, runs past the pop-in and returns its rig.</summary>
+    public TRig LaunchRig<TRig>(string slug, float diameter) where TRig : Component
+    {
+        LaunchAndWait(GameCatalog.BySlug(slug)!, diameter);
+        Assert.True(GameHost.LastReport!.Success, GameHost.LastReport.Error);
+        Frames(40);
+        return GameHost.ActiveRoot!.GetComponent<TRig>()!;
+    }
+
     public void Dispose()
     {
         Vessik.Engine.Input.Device = NullInputDevice.Instance;

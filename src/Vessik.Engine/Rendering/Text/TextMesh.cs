@@ -74,11 +74,7 @@ public sealed class TextMesh : Renderer
                 Log.Warning($"[TextMesh] '{Name}': font size {value} refused (must be 0 or more).");
                 return;
             }
-            if (_fontSize != value)
-            {
-                _fontSize = value;
-                _dirty = true;
-            }
+            SetLayoutValue(ref _fontSize, value);
         }
     }
 
@@ -93,11 +89,7 @@ public sealed class TextMesh : Renderer
                 Log.Warning($"[TextMesh] '{Name}': character size {value} refused (must be finite and 0 or more).");
                 return;
             }
-            if (_characterSize != value)
-            {
-                _characterSize = value;
-                _dirty = true;
-            }
+            SetLayoutValue(ref _characterSize, value);
         }
     }
 
@@ -105,28 +97,14 @@ public sealed class TextMesh : Renderer
     public TextAnchor Anchor
     {
         get => _anchor;
-        set
-        {
-            if (_anchor != value)
-            {
-                _anchor = value;
-                _dirty = true;
-            }
-        }
+        set => SetLayoutValue(ref _anchor, value);
     }
 
     /// <summary>How shorter lines sit within the block's width.</summary>
     public TextAlignment Alignment
     {
         get => _alignment;
-        set
-        {
-            if (_alignment != value)
-            {
-                _alignment = value;
-                _dirty = true;
-            }
-        }
+        set => SetLayoutValue(ref _alignment, value);
     }
 
     /// <summary>Multiplier of the font's line height between baselines. Negative or non-finite values are refused.</summary>
@@ -140,11 +118,7 @@ public sealed class TextMesh : Renderer
                 Log.Warning($"[TextMesh] '{Name}': line spacing {value} refused (must be finite and 0 or more).");
                 return;
             }
-            if (_lineSpacing != value)
-            {
-                _lineSpacing = value;
-                _dirty = true;
-            }
+            SetLayoutValue(ref _lineSpacing, value);
         }
     }
 
@@ -195,5 +169,15 @@ public sealed class TextMesh : Renderer
             LayoutVersion++;
         }
         return _layout;
+    }
+
+    /// <summary>Stores a value that moves glyphs; the layout is redone only when it really changed.</summary>
+    private void SetLayoutValue<T>(ref T field, T value) where T : struct
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            _dirty = true;
+        }
     }
 }
