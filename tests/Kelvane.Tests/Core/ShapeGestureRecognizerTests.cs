@@ -311,9 +311,13 @@ public class ShapeGestureRecognizerTests
         // Eight seconds at 72 frames a second, on a loop wide enough that no sample is dropped.
         var points = Strokes.Loop(Center, Vector3.UnitX, Vector3.UnitY, 0.15f, 0.15f, 576);
         var recognizer = new ShapeGestureRecognizer();
+        // One whole stroke first, so every path (and the runtime's first-call work) is warm.
         recognizer.Begin();
-        recognizer.AddSample(points[0], 0f);
-        recognizer.Peek(Fallback);
+        for (int i = 0; i < points.Length; i++)
+        {
+            recognizer.AddSample(points[i], i / 72f);
+            recognizer.Peek(Fallback);
+        }
         recognizer.Begin();
 
         long before = GC.GetAllocatedBytesForCurrentThread();

@@ -6,6 +6,8 @@ using Xunit.Abstractions;
 
 namespace Kelvane.Tests.Games;
 
+// Reads the process-wide log, so it runs apart from the tests that write to it.
+[Collection("World")]
 public sealed class KrakenBrothModelTests
 {
     [Theory]
@@ -336,14 +338,7 @@ public sealed class KrakenBrothRigTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    private KrakenRig Launch()
-    {
-        var game = GameCatalog.BySlug("kraken_broth")!;
-        _world.LaunchAndWait(game, 0.25f);
-        Assert.True(_world.GameHost.LastReport!.Success, _world.GameHost.LastReport.Error);
-        _world.Frames(40); // past the pop-in
-        return _world.GameHost.ActiveRoot!.GetComponent<KrakenRig>()!;
-    }
+    private KrakenRig Launch() => _world.LaunchRig<KrakenRig>("kraken_broth", 0.25f);
 
     [Fact]
     public void The_catalogue_finds_the_rig()
