@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vessik.App;
 
 namespace Kelvane.Desktop;
 
@@ -36,9 +37,23 @@ public sealed record HostOptions
     /// <summary>Frames to run, counting a screenshot run's default.</summary>
     public int? EffectiveFrames => Frames ?? (ScreenshotPath is not null ? DefaultScreenshotFrames : null);
 
+    /// <summary>The host's own options.</summary>
+    public static readonly string[] HostOptionNames = ["--headless", "--frames", "--screenshot", "--demo", "--demo-stress"];
+
+    /// <summary>The application's flags, which pass through to it.</summary>
+    public static readonly string[] ApplicationFlagNames =
+        [AppBootstrap.SelfTestFlag, AppBootstrap.CaptureFlag, AppBootstrap.StressFlag, StressGameList.Flag, AppBootstrap.UiSmokeFlag];
+
+    /// <summary>
+    /// Arguments that look like one of Kelvane's options but are none (they start with "--" or
+    /// "-kelvane-"), each once, with the nearest known option. They still pass through unchanged.
+    /// </summary>
+    public IReadOnlyList<string> Warnings { get; init; } = [];
+
     /// <summary>Splits the command line; false with a message for a host option with a missing or bad value.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out HostOptions options, out string error)
     {
+        var warnings = new List<string>();
         var rest = new List<string>(args.Count);
         bool headless = false;
         bool demo = false;
@@ -78,9 +93,18 @@ public sealed record HostOptions
                         error = "--screenshot needs a file path.";
                         return false;
                     }
+                    if (IsKnownOption(args[i + 1]))
+                    {
+                        error = $"--screenshot needs a file path, not the option '{args[i + 1]}'.";
+                        return false;
+                    }
                     screenshot = args[++i];
                     break;
                 default:
+                    if (LooksLikeOption(a) && !IsKnownOption(a) && !warnings.Exists(w => w.Contains("'" + a + "'", StringComparison.Ordinal)))
+                    {
+                        warnings.Add($"Unknown option '{a}' (did you mean '{Nearest(a)}'?); it is passed on unchanged.");
+                    }
                     rest.Add(a);
                     break;
             }
@@ -93,8 +117,54 @@ public sealed record HostOptions
             Demo = demo,
             StressObjects = stress,
             ApplicationArguments = rest,
+            Warnings = warnings,
         };
         return true;
+    }
+
+    private static bool LooksLikeOption(string arg)
+        => arg.StartsWith("--", StringComparison.Ordinal) || arg.StartsWith("-kelvane-", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>A host option exactly, or an application flag as the application matches them (ignoring case).</summary>
+    private static bool IsKnownOption(string arg)
+        => Array.IndexOf(HostOptionNames, arg) >= 0
+            || Array.Exists(ApplicationFlagNames, f => string.Equals(f, arg, StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>The known option fewest single-character edits away from <paramref name="arg"/>.</summary>
+    internal static string Nearest(string arg)
+    {
+        string best = HostOptionNames[0];
+        int bestDistance = int.MaxValue;
+        foreach (string known in HostOptionNames.Concat(ApplicationFlagNames))
+        {
+            int distance = EditDistance(arg.ToLowerInvariant(), known);
+            if (distance < bestDistance)
+            {
+                (best, bestDistance) = (known, distance);
+            }
+        }
+        return best;
+    }
+
+    private static int EditDistance(string a, string b)
+    {
+        var previous = new int[b.Length + 1];
+        var current = new int[b.Length + 1];
+        for (int j = 0; j <= b.Length; j++)
+        {
+            previous[j] = j;
+        }
+        for (int i = 1; i <= a.Length; i++)
+        {
+            current[0] = i;
+            for (int j = 1; j <= b.Length; j++)
+            {
+                int substitution = previous[j - 1] + (a[i - 1] == b[j - 1] ? 0 : 1);
+                current[j] = Math.Min(substitution, Math.Min(previous[j] + 1, current[j - 1] + 1));
+            }
+            (previous, current) = (current, previous);
+        }
+        return previous[b.Length];
     }
 
     private static bool TryCount(IReadOnlyList<string> args, ref int i, out int value, out string error)

@@ -22,10 +22,19 @@ public static class Program
             Console.Error.WriteLine(error);
             return StartFailureExitCode;
         }
+        foreach (string warning in options.Warnings)
+        {
+            Console.Error.WriteLine(warning);
+        }
         if (!options.Headless && !DisplayEnvironment.HasDisplay)
         {
             // raylib crashes when it opens a window without a display, so never try.
             Console.Error.WriteLine(NoDisplayMessage);
+            return StartFailureExitCode;
+        }
+        if (!options.Headless && !DisplayEnvironment.TryReach(out string unreachable))
+        {
+            Console.Error.WriteLine(unreachable);
             return StartFailureExitCode;
         }
         AudioFileDecoder.Install();

@@ -11,16 +11,14 @@ public static class DiagnosticReportFile
     public static string PathOf(string fileName) => Path.Combine(Application.PersistentDataPath, fileName);
 
     /// <summary>
-    /// Serialises <paramref name="report"/> and writes it through a temporary file that then
-    /// replaces <paramref name="fileName"/>, so a reader never sees half a report. Returns the path;
-    /// I/O and serialisation errors are the caller's to log.
+    /// Serialises <paramref name="report"/> and replaces <paramref name="fileName"/> with it in one
+    /// move (see <see cref="AtomicFile"/>), so a reader never sees half a report and two runs never
+    /// mix theirs. Returns the path; I/O and serialisation errors are the caller's to log.
     /// </summary>
     public static string Write<T>(string fileName, T report, JsonTypeInfo<T> typeInfo)
     {
         string path = PathOf(fileName);
-        string temporary = path + ".tmp";
-        File.WriteAllText(temporary, JsonSerializer.Serialize(report, typeInfo) + "\n");
-        File.Move(temporary, path, overwrite: true);
+        AtomicFile.WriteAllText(path, JsonSerializer.Serialize(report, typeInfo) + "\n");
         return path;
     }
 
@@ -29,4 +27,28 @@ public static class DiagnosticReportFile
 
     /// <summary>Writes a stress report as "kelvane_stress.json".</summary>
     public static string Write(StressReport report) => Write(RuntimeStressTest.ReportFileName, report, DiagnosticJson.Default.StressReport);
+
+    /// <summary>Writes a self-test report and logs where, or logs why not (an error line under <paramref name="tag"/>); false when it was not written.</summary>
+    public static bool TryWrite(SelfTestReport report, string tag, out string? path)
+        => TryWrite(() => Write(report), RuntimeSelfTest.ReportFileName, tag, out path);
+
+    /// <summary>Writes a stress report and logs where, or logs why not (an error line under <paramref name="tag"/>); false when it was not written.</summary>
+    public static bool TryWrite(StressReport report, string tag, out string? path)
+        => TryWrite(() => Write(report), RuntimeStressTest.ReportFileName, tag, out path);
+
+    private static bool TryWrite(Func<string> write, string fileName, string tag, out string? path)
+    {
+        try
+        {
+            path = write();
+            Log.Info(tag + "report: " + path);
+            return true;
+        }
+        catch (Exception ex)
+        {
+            path = null;
+            Log.Error(tag + "could not write the report " + fileName + ", so the run fails: " + ex.Message);
+            return false;
+        }
+    }
 }

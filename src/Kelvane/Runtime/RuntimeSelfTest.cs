@@ -113,23 +113,17 @@ public sealed class RuntimeSelfTest : Component
             return;
         }
         _finished = true;
+        bool written = false;
         if (_report is not null)
         {
-            try
-            {
-                ReportPath = DiagnosticReportFile.Write(_report);
-                Log.Info(Tag + "report: " + ReportPath);
-            }
-            catch (Exception ex)
-            {
-                Log.Warning(Tag + "could not write report: " + ex.Message);
-            }
+            written = DiagnosticReportFile.TryWrite(_report, Tag, out string? path);
+            ReportPath = path;
             Log.Info(string.Format(CultureInfo.InvariantCulture, Tag + "RESULT success={0} spawned={1}/{2} rigBound={3} failed={4}",
                 success, _report.Spawned, _report.Total, _report.RigBound, _report.Failed));
         }
         if (AutoQuit)
         {
-            Application.Quit(success && _report is not null ? 0 : 1);
+            Application.Quit(success && written ? 0 : 1);
         }
     }
 

@@ -35,6 +35,7 @@ public sealed partial class RuntimeStressTest
         Time.TimeScale = 1f;
 
         var report = _report;
+        bool written = false;
         if (report is not null)
         {
             report.ErrorLogs = _errorCount;
@@ -58,20 +59,14 @@ public sealed partial class RuntimeStressTest
             ApplyFailureRules(report);
             report.Failures = [.. _failures];
             report.Passed = _failures.Count == 0;
-            try
-            {
-                ReportPath = DiagnosticReportFile.Write(report);
-                Log.Info(Tag + "report: " + ReportPath);
-            }
-            catch (Exception ex)
-            {
-                Log.Warning(Tag + "could not write report: " + ex.Message);
-            }
+            written = DiagnosticReportFile.TryWrite(report, Tag, out string? path);
+            ReportPath = path;
             LogResult(report);
         }
         if (AutoQuit)
         {
-            Application.Quit(report is { Passed: true } ? 0 : 1);
+            // A run whose report could not be written has nothing to show for itself: it fails.
+            Application.Quit(report is { Passed: true } && written ? 0 : 1);
         }
     }
 

@@ -5,10 +5,14 @@ namespace Vessik.App;
 
 /// <summary>
 /// Saves screen captures as "kelvane_{tag}_{yyyyMMdd_HHmmss}.png" in the "Screenshots" folder of
-/// the persistent data folder, for the F12 key and the self-test.
+/// the persistent data folder, for the F12 key and the self-test; a name already taken gets "_2",
+/// "_3"... before ".png".
 /// </summary>
 public static class Screenshot
 {
+    // Names handed out by this run: two captures in one second must not share a file.
+    private static readonly HashSet<string> _named = new(StringComparer.Ordinal);
+
     /// <summary>The persistent data folder joined with "Screenshots"; created when missing, on every read.</summary>
     public static string DirectoryPath
     {
@@ -29,8 +33,7 @@ public static class Screenshot
     {
         try
         {
-            string name = string.Format(CultureInfo.InvariantCulture, "kelvane_{0}_{1:yyyyMMdd_HHmmss}.png", SafeTag(tag), DateTime.Now);
-            string path = Path.Combine(DirectoryPath, name);
+            string path = FreePath(DirectoryPath, string.Format(CultureInfo.InvariantCulture, "kelvane_{0}_{1:yyyyMMdd_HHmmss}", SafeTag(tag), DateTime.Now));
             if (!ScreenCapture.Capture(path, out string error))
             {
                 // A refused capture writes no file; reporting its path would claim one.
@@ -45,6 +48,21 @@ public static class Screenshot
             Log.Warning("[Screenshot] failed: " + ex.Message);
             return null;
         }
+    }
+
+    /// <summary>
+    /// "<paramref name="stem"/>.png" in <paramref name="folder"/>, or with "_2", "_3"... added when
+    /// that name is taken, on the disk or by a capture of this run not yet written (captures are
+    /// written at the end of their frame).
+    /// </summary>
+    internal static string FreePath(string folder, string stem)
+    {
+        string path = Path.Combine(folder, stem + ".png");
+        for (int n = 2; File.Exists(path) || !_named.Add(path); n++)
+        {
+            path = Path.Combine(folder, stem + "_" + n.ToString(CultureInfo.InvariantCulture) + ".png");
+        }
+        return path;
     }
 
     /// <summary>The tag with path separators and characters a file name cannot hold replaced by '_', so it stays inside the folder.</summary>

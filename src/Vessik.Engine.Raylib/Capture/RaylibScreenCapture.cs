@@ -4,8 +4,8 @@ namespace Vessik.Engine.Raylib;
 
 /// <summary>
 /// Captures the window to PNG files. Requests are queued and written once the frame is fully
-/// drawn, just before it is shown, so the picture is complete. Each file is written through a
-/// temporary name in the same folder and moved into place, so a reader never sees half a file.
+/// drawn, just before it is shown, so the picture is complete. Each file replaces the old one in one
+/// move (see <see cref="AtomicFile"/>), so a failed write never leaves half a picture in its place.
 /// </summary>
 public sealed class RaylibScreenCapture : IScreenCapture
 {
@@ -67,33 +67,34 @@ public sealed class RaylibScreenCapture : IScreenCapture
 
     private static void Write(Raylib_cs.Image image, string path)
     {
-        string temporary = Path.Combine(Path.GetDirectoryName(path) ?? ".", "." + Path.GetFileNameWithoutExtension(path) + ".partial.png");
         try
         {
-            if (!RL.ExportImage(image, temporary))
-            {
-                Log.Error($"[ScreenCapture] Could not write '{path}'.");
-                TryDelete(temporary);
-                return;
-            }
-            File.Move(temporary, path, overwrite: true);
+            // Encoded in memory and written by us: raylib's own file writer reports a file cut
+            // short by a full disk as saved, and the cut-off file would replace a good one.
+            AtomicFile.WriteAllBytes(path, EncodePng(image));
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             Log.Error($"[ScreenCapture] Could not write '{path}': {ex.Message}");
-            TryDelete(temporary);
         }
     }
 
-    private static void TryDelete(string path)
+    private static unsafe byte[] EncodePng(Raylib_cs.Image image)
     {
+        int size = 0;
+        sbyte* type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'p', (sbyte)'n', (sbyte)'g', 0 };
+        byte* data = RL.ExportImageToMemory(image, type, &size);
+        if (data is null || size <= 0)
+        {
+            throw new InvalidOperationException("the picture could not be encoded as PNG");
+        }
         try
         {
-            File.Delete(path);
+            return new ReadOnlySpan<byte>(data, size).ToArray();
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        finally
         {
-            Log.Warning($"[ScreenCapture] Could not remove '{path}': {ex.Message}");
+            RL.MemFree(data);
         }
     }
 }

@@ -26,12 +26,18 @@ public static class Application
 
     /// <summary>
     /// Writable folder for reports, screenshots and data: $XDG_DATA_HOME/kelvane, by default
-    /// ~/.local/share/kelvane. Created on first use.
+    /// ~/.local/share/kelvane. Created on first use. Without any usable home folder there is none
+    /// (data is never put in a shared folder such as /tmp): reading it then throws an
+    /// <see cref="IOException"/> that saying so, which every writer treats as a failed write.
     /// </summary>
-    public static string PersistentDataPath => EnsureDirectory(Path.Combine(XdgHome("XDG_DATA_HOME", ".local/share"), "kelvane"));
+    public static string PersistentDataPath
+        => XdgHome("XDG_DATA_HOME", ".local/share") is { } data
+            ? EnsureDirectory(Path.Combine(data, "kelvane"))
+            : throw new IOException("there is no home folder to keep data in");
 
-    /// <summary>The settings file: $XDG_CONFIG_HOME/kelvane/settings.json (default ~/.config).</summary>
-    public static string SettingsPath => Path.Combine(XdgHome("XDG_CONFIG_HOME", ".config"), "kelvane", "settings.json");
+    /// <summary>The settings file: $XDG_CONFIG_HOME/kelvane/settings.json (default ~/.config); null without any usable home folder.</summary>
+    public static string? SettingsPath
+        => XdgHome("XDG_CONFIG_HOME", ".config") is { } config ? Path.Combine(config, "kelvane", "settings.json") : null;
 
     /// <summary>Folder of the executable; assets live under it.</summary>
     public static string BaseDirectory => AppContext.BaseDirectory;
@@ -60,19 +66,14 @@ public static class Application
         _settings = null;
     }
 
-    private static string XdgHome(string variable, string fallbackUnderHome)
+    private static string? XdgHome(string variable, string fallbackUnderHome)
     {
         string? value = Environment.GetEnvironmentVariable(variable);
         if (!string.IsNullOrWhiteSpace(value) && Path.IsPathRooted(value))
         {
             return value;
         }
-        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        if (string.IsNullOrEmpty(home))
-        {
-            home = Path.GetTempPath();
-        }
-        return Path.Combine(home, fallbackUnderHome);
+        return HomeFolder.Find() is { } home ? Path.Combine(home, fallbackUnderHome) : null;
     }
 
     private static string EnsureDirectory(string path)

@@ -1,26 +1,43 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Text;
 using System.Text.Json;
 
 namespace Vessik.Engine;
 
 /// <summary>
 /// Persistent float settings in a JSON file. Reads are lazy; a missing file reads as empty, a
-/// corrupt or unreadable one logs a warning and reads as empty (kept aside as ".corrupt" on the
-/// next save so nothing is lost). Saves are atomic: a temporary file replaced in one move.
+/// corrupt or unreadable one logs a warning and reads as empty, and the next save keeps it aside
+/// under a dated ".corrupt-" name so nothing is lost. A save merges: under a lock it re-reads the
+/// file and writes back only the keys this store changed, so two processes that each change a
+/// setting both keep their change. The file is replaced atomically (see <see cref="AtomicFile"/>).
+/// A store without a path reads defaults and saves nothing.
 /// </summary>
 public sealed class SettingsStore
 {
-    private readonly Dictionary<string, float> _values = new(StringComparer.Ordinal);
-    private bool _loaded;
-    private bool _loadedCorrupt;
+    /// <summary>Corrupt files kept aside at most; the oldest go first.</summary>
+    public const int MaxCorruptCopies = 5;
 
-    public SettingsStore(string path)
+    /// <summary>How much of a bad value a log line shows, in bytes.</summary>
+    public const int LoggedValuePreviewBytes = 80;
+
+    /// <summary>How long a save waits for another process's save to finish.</summary>
+    public static readonly TimeSpan LockTimeout = TimeSpan.FromSeconds(2);
+
+    private readonly Dictionary<string, float> _values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> _changed = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _deleted = new(StringComparer.Ordinal);
+    private bool _loaded;
+    private bool _warnedNoPath;
+
+    /// <summary>A store on <paramref name="path"/>; null makes a store that only lives in memory.</summary>
+    public SettingsStore(string? path)
     {
         FilePath = path;
     }
 
-    /// <summary>The settings file.</summary>
-    public string FilePath { get; }
+    /// <summary>The settings file, or null when nothing is saved.</summary>
+    public string? FilePath { get; }
 
     /// <summary>The stored value, or <paramref name="defaultValue"/> when the key is absent.</summary>
     public float GetFloat(string key, float defaultValue)
@@ -46,6 +63,8 @@ public sealed class SettingsStore
             return false;
         }
         _values[key] = value;
+        _changed[key] = value;
+        _deleted.Remove(key);
         return true;
     }
 
@@ -53,43 +72,78 @@ public sealed class SettingsStore
     public bool DeleteKey(string key)
     {
         EnsureLoaded();
-        return _values.Remove(key);
+        _changed.Remove(key);
+        if (!_values.Remove(key))
+        {
+            return false;
+        }
+        _deleted.Add(key);
+        return true;
     }
 
-    /// <summary>Writes every value atomically. False (and a warning) when the file cannot be written.</summary>
+    /// <summary>
+    /// Writes this store's changes over what the file holds now, atomically. False (and a warning)
+    /// when the file cannot be written; the changes then stay pending for the next save.
+    /// </summary>
     public bool Save()
     {
         EnsureLoaded();
-        string temp = FilePath + ".tmp";
+        if (FilePath is not { } path)
+        {
+            if (!_warnedNoPath)
+            {
+                _warnedNoPath = true;
+                Log.Warning("[Settings] There is no settings folder; settings are not saved.");
+            }
+            return false;
+        }
         try
         {
-            string? dir = Path.GetDirectoryName(FilePath);
+            string target = AtomicFile.ResolveTarget(path);
+            string? dir = Path.GetDirectoryName(target);
             if (!string.IsNullOrEmpty(dir))
             {
                 Directory.CreateDirectory(dir);
             }
-            if (_loadedCorrupt && File.Exists(FilePath))
+            using var guard = AcquireLock(target);
+            if (guard is null)
             {
-                File.Copy(FilePath, FilePath + ".corrupt", overwrite: true);
+                Log.Warning($"[Settings] Could not save '{path}': another process kept it locked for {LockTimeout.TotalSeconds:0} s.");
+                return false;
             }
-            using (var stream = File.Create(temp))
-            using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+            var merged = new Dictionary<string, float>(StringComparer.Ordinal);
+            byte[]? unusable = ReadFile(target, merged, logProblems: false, out bool readable);
+            if (!readable)
             {
-                writer.WriteStartObject();
-                foreach (var pair in _values)
-                {
-                    writer.WriteNumber(pair.Key, pair.Value);
-                }
-                writer.WriteEndObject();
+                // Writing over a file that cannot be read would lose whatever it holds.
+                Log.Warning($"[Settings] Could not save '{path}': the file cannot be read.");
+                return false;
             }
-            File.Move(temp, FilePath, overwrite: true);
-            _loadedCorrupt = false;
+            if (unusable is not null)
+            {
+                KeepCorruptCopy(target, unusable);
+            }
+            foreach (var pair in _changed)
+            {
+                merged[pair.Key] = pair.Value;
+            }
+            foreach (string key in _deleted)
+            {
+                merged.Remove(key);
+            }
+            AtomicFile.WriteAllBytes(target, Serialize(merged));
+            _values.Clear();
+            foreach (var pair in merged)
+            {
+                _values[pair.Key] = pair.Value;
+            }
+            _changed.Clear();
+            _deleted.Clear();
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            Log.Warning($"[Settings] Could not save '{FilePath}': {ex.Message}");
-            TryDelete(temp);
+            Log.Warning($"[Settings] Could not save '{path}': {ex.Message}");
             return false;
         }
     }
@@ -101,13 +155,49 @@ public sealed class SettingsStore
             return;
         }
         _loaded = true;
-        if (!File.Exists(FilePath))
+        if (FilePath is { } path)
         {
-            return;
+            ReadFile(path, _values, logProblems: true, out _);
         }
+    }
+
+    /// <summary>
+    /// Reads the good entries of <paramref name="path"/> into <paramref name="into"/>. Returns the
+    /// file's bytes when some or all of it could not be used (so a save can keep it aside), null
+    /// when it was sound or missing. <paramref name="readable"/> is false when the file exists but
+    /// could not be read at all.
+    /// </summary>
+    private static byte[]? ReadFile(string path, Dictionary<string, float> into, bool logProblems, out bool readable)
+    {
+        byte[] bytes;
+        readable = true;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(FilePath));
+            if (!File.Exists(path))
+            {
+                return null;
+            }
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            readable = false;
+            if (logProblems)
+            {
+                Log.Warning($"[Settings] '{path}' is unreadable ({ex.Message}); using defaults.");
+            }
+            return null;
+        }
+        bool clean = true;
+        try
+        {
+            // Editors on some systems start UTF-8 files with a byte-order mark; it is not part of the JSON.
+            var json = bytes.AsMemory();
+            if (json.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+            {
+                json = json[3..];
+            }
+            using var doc = JsonDocument.Parse(json);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 throw new JsonException("the top level is not an object");
@@ -117,37 +207,121 @@ public sealed class SettingsStore
                 if (prop.Value.ValueKind == JsonValueKind.Number && prop.Value.TryGetDouble(out double d)
                     && double.IsFinite(d) && Math.Abs(d) <= float.MaxValue)
                 {
-                    _values[prop.Name] = (float)d;
+                    into[prop.Name] = (float)d;
+                    continue;
                 }
-                else
+                // The next save drops this entry, so the file is kept aside like a corrupt one.
+                clean = false;
+                if (logProblems)
                 {
-                    // The next save drops this entry, so the file is kept aside like a corrupt one.
-                    _loadedCorrupt = true;
-                    Log.Warning($"[Settings] Ignored '{prop.Name}' in '{FilePath}': not a finite number ({prop.Value.GetRawText()}).");
+                    Log.Warning($"[Settings] Ignored '{Preview(prop.Name)}' in '{path}': not a finite number ({Preview(prop.Value)}).");
                 }
             }
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
+        catch (JsonException ex)
         {
-            _values.Clear();
-            _loadedCorrupt = true;
-            Log.Warning($"[Settings] '{FilePath}' is unreadable ({ex.Message}); using defaults.");
+            into.Clear();
+            clean = false;
+            if (logProblems)
+            {
+                Log.Warning($"[Settings] '{path}' is unreadable ({ex.Message}); using defaults.");
+            }
         }
+        return clean ? null : bytes;
     }
 
-    private static void TryDelete(string path)
+    private static byte[] Serialize(Dictionary<string, float> values)
     {
-        try
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
-            File.Delete(path);
+            writer.WriteStartObject();
+            foreach (var pair in values)
+            {
+                writer.WriteNumber(pair.Key, pair.Value);
+            }
+            writer.WriteEndObject();
         }
-        catch (IOException)
+        return buffer.ToArray();
+    }
+
+    /// <summary>
+    /// Keeps <paramref name="content"/> as "settings.json.corrupt-yyyyMMdd-HHmmss" ("-002", "-003"...
+    /// added within one second), at most <see cref="MaxCorruptCopies"/> of them. An empty file has
+    /// nothing to keep, and a copy that cannot be written whole is not left behind.
+    /// </summary>
+    private static void KeepCorruptCopy(string path, byte[] content)
+    {
+        if (content.Length == 0)
         {
+            return;
         }
-        catch (UnauthorizedAccessException)
+        string folder = Path.GetDirectoryName(path) ?? ".";
+        string stem = path + ".corrupt-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        // Later copies of the same second count on from the highest number taken (never reusing
+        // a name pruned below), zero-padded so that the names sort in the order they were made.
+        int taken = 0;
+        foreach (string existing in Directory.GetFiles(folder, Path.GetFileName(stem) + "*"))
         {
+            string rest = existing[stem.Length..];
+            if (rest.Length == 0)
+            {
+                taken = Math.Max(taken, 1);
+            }
+            else if (rest[0] == '-' && int.TryParse(rest.AsSpan(1), NumberStyles.None, CultureInfo.InvariantCulture, out int n))
+            {
+                taken = Math.Max(taken, n);
+            }
+        }
+        string copy = taken == 0 ? stem : stem + "-" + (taken + 1).ToString("000", CultureInfo.InvariantCulture);
+        AtomicFile.WriteAllBytes(copy, content);
+        Log.Warning($"[Settings] Kept the unreadable settings as '{copy}'.");
+
+        var copies = Directory.GetFiles(folder, Path.GetFileName(path) + ".corrupt-*");
+        Array.Sort(copies, StringComparer.Ordinal);
+        for (int i = 0; i < copies.Length - MaxCorruptCopies; i++)
+        {
+            AtomicFile.TryDelete(copies[i]);
         }
     }
 
-    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"SettingsStore({FilePath}, {_values.Count} values)");
+    /// <summary>An exclusive lock shared by every process saving <paramref name="path"/>; null when it stayed taken.</summary>
+    private static FileStream? AcquireLock(string path)
+    {
+        string lockPath = Path.Combine(Path.GetDirectoryName(path) ?? ".", "." + Path.GetFileName(path) + ".lock");
+        var deadline = DateTime.UtcNow + LockTimeout;
+        while (true)
+        {
+            try
+            {
+                return new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            }
+            catch (IOException) when (DateTime.UtcNow < deadline)
+            {
+                Thread.Sleep(10);
+            }
+            catch (IOException)
+            {
+                return null;
+            }
+        }
+    }
+
+    /// <summary>A value as a log line shows it: its first bytes and, when cut, its full length.</summary>
+    private static string Preview(JsonElement value) => Preview(JsonMarshal.GetRawUtf8Value(value));
+
+    private static string Preview(string text) => Preview(Encoding.UTF8.GetBytes(text));
+
+    private static string Preview(ReadOnlySpan<byte> raw)
+    {
+        if (raw.Length <= LoggedValuePreviewBytes)
+        {
+            return Encoding.UTF8.GetString(raw);
+        }
+        return Encoding.UTF8.GetString(raw[..LoggedValuePreviewBytes]) + "... ("
+            + raw.Length.ToString(CultureInfo.InvariantCulture) + " bytes)";
+    }
+
+    /// <inheritdoc />
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"SettingsStore({FilePath ?? "not saved"}, {_values.Count} values)");
 }

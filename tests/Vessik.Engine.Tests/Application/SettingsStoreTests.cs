@@ -108,7 +108,16 @@ public sealed class SettingsStoreTests : IDisposable
         store.SetFloat("sound", 0.3f);
         Assert.True(store.Save(), what);
 
-        Assert.Equal(content, File.ReadAllBytes(FilePath + ".corrupt"));
+        // Something worth keeping is kept under its own dated name; an empty file has nothing to keep.
+        var copies = CorruptCopies();
+        if (content.Length == 0)
+        {
+            Assert.Empty(copies);
+        }
+        else
+        {
+            Assert.Equal(content, File.ReadAllBytes(Assert.Single(copies)));
+        }
         using var saved = JsonDocument.Parse(File.ReadAllBytes(FilePath));
         Assert.Equal(0.3f, saved.RootElement.GetProperty("sound").GetSingle());
         Assert.Equal(0.3f, new SettingsStore(FilePath).GetFloat("sound", 0f));
@@ -138,7 +147,7 @@ public sealed class SettingsStoreTests : IDisposable
         again.SetFloat("music", 0.6f);
         Assert.True(again.Save());
 
-        Assert.False(File.Exists(FilePath + ".corrupt"));
+        Assert.Empty(CorruptCopies());
     }
 
     [Fact]
@@ -147,13 +156,11 @@ public sealed class SettingsStoreTests : IDisposable
         var store = new SettingsStore(FilePath);
         store.SetFloat("music", 0.5f);
         Assert.True(store.Save());
-        // A temporary left by an interrupted save is simply overwritten.
-        File.WriteAllText(FilePath + ".tmp", "half a file");
-
         store.SetFloat("sound", 0.7f);
         Assert.True(store.Save());
 
-        Assert.Equal(["settings.json"], Directory.GetFiles(Path.GetDirectoryName(FilePath)!).Select(Path.GetFileName));
+        // Beside the file only the lock that saves share is left.
+        Assert.Equal([".settings.json.lock", "settings.json"], Directory.GetFiles(Path.GetDirectoryName(FilePath)!).Select(Path.GetFileName).Order());
         var reread = new SettingsStore(FilePath);
         Assert.Equal(0.5f, reread.GetFloat("music", 0f));
         Assert.Equal(0.7f, reread.GetFloat("sound", 0f));
@@ -186,5 +193,142 @@ public sealed class SettingsStoreTests : IDisposable
         store.SetFloat("music", 0.1f);
         Assert.False(store.Save());
         Assert.NotEmpty(log.Warnings);
+    }
+
+    private string[] CorruptCopies()
+    {
+        var copies = Directory.GetFiles(Path.GetDirectoryName(FilePath)!, "settings.json.corrupt*");
+        Array.Sort(copies, StringComparer.Ordinal);
+        return copies;
+    }
+
+    private void WriteFile(byte[] content)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        File.WriteAllBytes(FilePath, content);
+    }
+
+    [Fact]
+    public void A_file_that_starts_with_a_byte_order_mark_is_read()
+    {
+        WriteFile([0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("{\"music\": 0.25}")]);
+        using var log = new LogCapture();
+
+        Assert.Equal(0.25f, new SettingsStore(FilePath).GetFloat("music", 0.8f));
+        Assert.Empty(log.Warnings);
+    }
+
+    [Fact]
+    public void Two_stores_on_one_file_keep_both_changes()
+    {
+        var first = new SettingsStore(FilePath);
+        first.SetFloat("sound", 0.6f);
+        first.SetFloat("music", 0.6f);
+        Assert.True(first.Save());
+        // Two windows: both read the file, then each changes one setting and saves.
+        var a = new SettingsStore(FilePath);
+        var b = new SettingsStore(FilePath);
+        Assert.Equal(0.6f, a.GetFloat("music", 0f));
+        Assert.Equal(0.6f, b.GetFloat("sound", 0f));
+
+        a.SetFloat("music", 0f);
+        Assert.True(a.Save());
+        b.SetFloat("sound", 0f);
+        b.DeleteKey("gone");
+        Assert.True(b.Save());
+
+        var reread = new SettingsStore(FilePath);
+        Assert.Equal(0f, reread.GetFloat("music", 1f));
+        Assert.Equal(0f, reread.GetFloat("sound", 1f));
+        Assert.Equal(0f, b.GetFloat("music", 1f));
+    }
+
+    [Fact]
+    public void A_key_deleted_here_is_deleted_in_the_file_while_other_keys_stay()
+    {
+        var first = new SettingsStore(FilePath);
+        first.SetFloat("music", 0.3f);
+        first.SetFloat("sound", 0.4f);
+        first.Save();
+        var other = new SettingsStore(FilePath);
+        other.GetFloat("music", 0f);
+        first.SetFloat("extra", 1f);
+        first.Save();
+
+        Assert.True(other.DeleteKey("music"));
+        Assert.True(other.Save());
+
+        var reread = new SettingsStore(FilePath);
+        Assert.False(reread.HasKey("music"));
+        Assert.Equal(0.4f, reread.GetFloat("sound", 0f));
+        Assert.Equal(1f, reread.GetFloat("extra", 0f));
+    }
+
+    [Fact]
+    public void Each_corruption_is_kept_under_its_own_name_and_only_the_newest_few()
+    {
+        for (int i = 0; i < SettingsStore.MaxCorruptCopies + 2; i++)
+        {
+            WriteFile(Encoding.UTF8.GetBytes("{broken " + i));
+            var store = new SettingsStore(FilePath);
+            store.SetFloat("music", i);
+            Assert.True(store.Save());
+        }
+
+        var copies = CorruptCopies();
+        Assert.Equal(SettingsStore.MaxCorruptCopies, copies.Length);
+        Assert.Equal(copies.Length, copies.Distinct().Count());
+        // Oldest first: the first two went, the last one written is the newest kept.
+        Assert.Equal("{broken 2", File.ReadAllText(copies[0]));
+        Assert.Equal("{broken " + (SettingsStore.MaxCorruptCopies + 1), File.ReadAllText(copies[^1]));
+    }
+
+    [Fact]
+    public void A_huge_bad_value_is_logged_as_a_short_preview_with_its_length()
+    {
+        string huge = new('x', 1_000_000);
+        WriteFile(Encoding.UTF8.GetBytes("{\"music\": \"" + huge + "\", \"sound\": 0.5}"));
+        using var log = new LogCapture();
+
+        Assert.Equal(0.5f, new SettingsStore(FilePath).GetFloat("sound", 0f));
+
+        string line = Assert.Single(log.Warnings).Text;
+        Assert.True(line.Length < 300, $"a {line.Length}-character line");
+        Assert.Contains("1000002 bytes", line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void Saving_through_a_linked_settings_file_updates_its_target_and_keeps_its_mode()
+    {
+        string target = Path.Combine(_dir, "dotfiles", "settings.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+        File.WriteAllText(target, "{\"music\": 0.5}");
+        File.SetUnixFileMode(target, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        File.CreateSymbolicLink(FilePath, target);
+
+        var store = new SettingsStore(FilePath);
+        store.SetFloat("sound", 0.2f);
+        Assert.True(store.Save());
+
+        Assert.Equal(target, new FileInfo(FilePath).LinkTarget);
+        var reread = new SettingsStore(target);
+        Assert.Equal((0.5f, 0.2f), (reread.GetFloat("music", 0f), reread.GetFloat("sound", 0f)));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(target));
+    }
+
+    [Fact]
+    public void A_store_without_a_file_keeps_values_in_memory_and_warns_once_that_it_cannot_save()
+    {
+        using var log = new LogCapture();
+        var store = new SettingsStore(null);
+
+        Assert.True(store.SetFloat("music", 0.4f));
+        Assert.False(store.Save());
+        Assert.False(store.Save());
+
+        Assert.Equal(0.4f, store.GetFloat("music", 0f));
+        Assert.Single(log.Warnings);
     }
 }
