@@ -61,7 +61,7 @@ public static class Program
             DemoScene.Build(options.StressObjects);
         }
         int? frames = options.EffectiveFrames;
-        var started = DateTime.UtcNow;
+        var previousShot = options.ScreenshotPath is { } target ? LastWrite(target) : null;
         if (options.ScreenshotPath is { } path && frames is { } last)
         {
             var screenshot = new Node("DesktopScreenshot").AddComponent<ScreenshotAtFrame>();
@@ -83,7 +83,8 @@ public static class Program
         {
             Console.Out.WriteLine(recorder.Summary(options.StressObjects));
         }
-        if (options.ScreenshotPath is { } shot && !WrittenSince(shot, started))
+        // A capture replaces the file in one move, so a file with its old time stamp was not written.
+        if (options.ScreenshotPath is { } shot && (LastWrite(shot) is not { } written || written == previousShot))
         {
             Console.Error.WriteLine($"The screenshot '{shot}' was not written{(options.Headless ? " (there is no window to capture with --headless)" : string.Empty)}.");
             return exitCode != 0 ? exitCode : 1;
@@ -91,11 +92,10 @@ public static class Program
         return exitCode;
     }
 
-    /// <summary>True when <paramref name="path"/> exists and was written during this run (not left from an earlier one).</summary>
-    private static bool WrittenSince(string path, DateTime startedUtc)
+    /// <summary>When <paramref name="path"/> was last written, or null when there is no such file.</summary>
+    private static DateTime? LastWrite(string path)
     {
         string full = Path.GetFullPath(path);
-        // File times can be coarser than the clock; a second of slack keeps a fresh file fresh.
-        return File.Exists(full) && File.GetLastWriteTimeUtc(full) >= startedUtc.AddSeconds(-1);
+        return File.Exists(full) ? File.GetLastWriteTimeUtc(full) : null;
     }
 }

@@ -34,6 +34,36 @@ public sealed class DesktopStartTests
     }
 
     [Theory]
+    [InlineData(":87", null, "':87' cannot be reached")]
+    [InlineData(null, "wayland-7", "'wayland-7' has no XWayland")]
+    public async Task A_display_that_cannot_be_reached_refuses_with_two_and_names_it(string? display, string? wayland, string expected)
+    {
+        using var run = new DesktopProcess();
+
+        var result = await run.RunAsync(["--frames", "30"], environment: new Dictionary<string, string?>
+        {
+            ["DISPLAY"] = display,
+            ["WAYLAND_DISPLAY"] = wayland,
+        });
+
+        Assert.False(result.TimedOut, result.Transcript);
+        Assert.True(result.ExitCode == 2, result.Transcript);
+        Assert.Contains(expected, result.StandardError);
+    }
+
+    [Fact]
+    public async Task A_mistyped_flag_is_named_with_the_nearest_option_and_still_passed_on()
+    {
+        using var run = new DesktopProcess();
+
+        var result = await run.RunAsync(["--headless", "--frames", "3", "-kelvane-stres", "--frames=5"], environment: NoDisplay);
+
+        Assert.True(result.ExitCode == 0, result.Transcript);
+        Assert.Contains("Unknown option '-kelvane-stres' (did you mean '-kelvane-stress'?)", result.StandardError);
+        Assert.Contains("Unknown option '--frames=5' (did you mean '--frames'?)", result.StandardError);
+    }
+
+    [Theory]
     [InlineData("--frames", "zero")]
     [InlineData("--frames", "0")]
     [InlineData("--screenshot")]

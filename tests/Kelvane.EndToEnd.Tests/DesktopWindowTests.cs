@@ -47,4 +47,24 @@ public sealed class DesktopWindowTests
         var image = PngImage.Load(shot);
         Assert.True(image.DistinctColors() > 50, $"only {image.DistinctColors()} distinct colours: the window showed a flat picture");
     }
+
+    [SkippableFact]
+    public async Task A_screenshot_that_does_not_fit_on_the_disk_keeps_the_old_file_and_fails_the_run()
+    {
+        WindowEnvironment.RequireWindow();
+        using var disk = Vessik.Engine.Tests.SmallDisk.Mount(256);
+        string shot = Path.Combine(disk.Path, "shot.png");
+        byte[] good = [0x89, (byte)'P', (byte)'N', (byte)'G', 1, 2, 3];
+        File.WriteAllBytes(shot, good);
+        disk.Fill();
+        using var run = new DesktopProcess();
+
+        var result = await run.RunAsync(["--demo", "--frames", "10", "--screenshot", shot], WindowEnvironment.XvfbRun);
+
+        Assert.False(result.TimedOut, result.Transcript);
+        Assert.True(result.ExitCode != 0, result.Transcript);
+        Assert.Contains("Could not write '" + shot + "'", result.StandardError + result.StandardOutput);
+        Assert.Equal(good, File.ReadAllBytes(shot));
+        Assert.Equal(["filler", "shot.png"], Directory.GetFiles(disk.Path).Select(Path.GetFileName).Order());
+    }
 }

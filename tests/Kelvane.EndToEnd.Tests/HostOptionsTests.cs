@@ -48,4 +48,43 @@ public sealed class HostOptionsTests
         Assert.False(HostOptions.TryParse(args, out _, out string error));
         Assert.Contains(args[0], error);
     }
+
+    [Theory]
+    [InlineData("-kelvane-stres", "-kelvane-stress")]
+    [InlineData("-kelvane-selftes", "-kelvane-selftest")]
+    [InlineData("--frames=5", "--frames")]
+    [InlineData("--headles", "--headless")]
+    public void An_argument_that_looks_like_an_option_but_is_none_is_warned_about_once(string typo, string nearest)
+    {
+        Assert.True(HostOptions.TryParse(["--headless", typo, "-kelvane-capture", typo], out var options, out _));
+
+        string warning = Assert.Single(options.Warnings);
+        Assert.Equal($"Unknown option '{typo}' (did you mean '{nearest}'?); it is passed on unchanged.", warning);
+        Assert.Equal([typo, "-kelvane-capture", typo], options.ApplicationArguments);
+    }
+
+    [Theory]
+    [InlineData("-KELVANE-STRESS")]
+    [InlineData("-kelvane-stress-games")]
+    [InlineData("game_slug")]
+    [InlineData("-x")]
+    public void Known_flags_in_any_case_and_other_arguments_pass_without_a_warning(string arg)
+    {
+        Assert.True(HostOptions.TryParse([arg], out var options, out _));
+
+        Assert.Empty(options.Warnings);
+        Assert.Equal([arg], options.ApplicationArguments);
+    }
+
+    [Theory]
+    [InlineData("--frames")]
+    [InlineData("--headless")]
+    [InlineData("-kelvane-stress")]
+    public void A_screenshot_path_that_is_itself_an_option_is_refused(string option)
+    {
+        Assert.False(HostOptions.TryParse(["--screenshot", option, "10"], out _, out string error));
+
+        Assert.Contains("--screenshot", error);
+        Assert.Contains(option, error);
+    }
 }

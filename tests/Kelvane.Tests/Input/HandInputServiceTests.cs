@@ -250,6 +250,33 @@ public sealed class HandInputServiceTests
         }
     }
 
+    [Fact]
+    public void Screenshots_within_one_second_get_names_of_their_own()
+    {
+        using var world = HandWorld.Desktop();
+        var captures = new RecordingCapture();
+        ScreenCapture.Backend = captures;
+        try
+        {
+            // Captures are written at the end of the frame, so the second name must differ even
+            // before the first file exists; a file already on the disk counts too.
+            string dir = Screenshot.DirectoryPath;
+            string first = Screenshot.FreePath(dir, "kelvane_burst_20261225_101010");
+            File.WriteAllText(Path.Combine(dir, "kelvane_burst_20261225_101010_2.png"), "earlier");
+            string second = Screenshot.FreePath(dir, "kelvane_burst_20261225_101010");
+
+            Assert.Equal("kelvane_burst_20261225_101010.png", Path.GetFileName(first));
+            Assert.Equal("kelvane_burst_20261225_101010_3.png", Path.GetFileName(second));
+            var paths = new[] { Screenshot.Capture("rapid"), Screenshot.Capture("rapid"), Screenshot.Capture("rapid") };
+            Assert.Equal(3, paths.Distinct().Count());
+            Assert.Equal(paths, captures.Paths);
+        }
+        finally
+        {
+            ScreenCapture.Backend = null!;
+        }
+    }
+
     private sealed class RecordingCapture : IScreenCapture
     {
         public List<string> Paths { get; } = new();
