@@ -42,9 +42,5 @@ public static class SphereMath
     }
 
     /// <summary><paramref name="deg"/> brought into [−180, 180).</summary>
-    public static float Wrap180(float deg)
-    {
-        float w = Wrap360(deg + 180f) - 180f;
-        return w;
-    }
+    public static float Wrap180(float deg) => Wrap360(deg + 180f) - 180f;
 }
