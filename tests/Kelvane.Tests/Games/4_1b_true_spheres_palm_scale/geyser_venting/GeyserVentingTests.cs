@@ -181,6 +181,26 @@ public sealed class GeyserVentingTests
     }
 
     [Fact]
+    public void Seals_after_the_run_is_over_are_counted_but_do_not_clear_it()
+    {
+        var (vents, pressure, crust, director) = Phase();
+        crust.ForceCracks(3);
+        director.Tick(Dt, vents, pressure, crust, false);
+        int clears = 0;
+        director.OnPhaseClear += () => clears++;
+
+        for (int i = 0; i < 8; i++)
+        {
+            director.RegisterSeal(pressure, crust);
+        }
+
+        Assert.Equal(PhaseState.RunOver, director.State);
+        Assert.Equal(8, director.SealedVentsCount);
+        Assert.Equal(3, crust.Cracks);
+        Assert.Equal(0, clears);
+    }
+
+    [Fact]
     public void Nothing_ticks_before_a_phase_starts_and_a_start_refills_the_clock()
     {
         var director = new PhaseDirector();
