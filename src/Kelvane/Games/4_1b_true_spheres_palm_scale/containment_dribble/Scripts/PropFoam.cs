@@ -1,0 +1,19 @@
+using System.Numerics;
+
+namespace Orrel.Chapter4.ContainmentDribble;
+
+/// <summary>The foam ball's pose in the world, copied from the prop each frame.</summary>
+public sealed class PropFoam
+{
+    /// <summary>The ball is registered; nothing in the game clears it.</summary>
+    public bool IsRegistered = true;
+
+    /// <summary>World position, metres.</summary>
+    public Vector3 Position;
+
+    /// <summary>World rotation.</summary>
+    public Quaternion Rotation = Quaternion.Identity;
+
+    /// <summary>Ball radius, millimetres.</summary>
+    public float RadiusMm = ContainmentDribbleConfig.BallRadiusMm;
+}
