@@ -409,7 +409,7 @@ public sealed class BobsledChuteModelTests
         }
         else
         {
-            Assert.Equal(31f * MathF.Abs(scale - 1f), rms, 3);
+            Assert.Equal(31f * MathF.Abs(scale - 1f), rms, 0.001f);
             Assert.Equal(0.5f, yaw);
         }
     }

@@ -214,7 +214,7 @@ public sealed class EllipticalOrbitModelTests
         bool result = egg.FitSpheroid(Rim(count, scale), out float rms, out float yaw);
 
         Assert.Equal((registered, registered), (result, egg.IsRegistered));
-        Assert.Equal(count < 12 ? 999f : 26.75f * MathF.Abs(scale - 1f), rms, 3);
+        Assert.Equal(count < 12 ? 999f : 26.75f * MathF.Abs(scale - 1f), rms, 0.001f);
         Assert.Equal(count < 12 ? 999f : 0.5f, yaw);
     }
 

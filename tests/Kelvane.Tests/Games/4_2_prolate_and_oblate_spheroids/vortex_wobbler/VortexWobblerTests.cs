@@ -314,7 +314,7 @@ public sealed class VortexWobblerModelTests
         bool result = pebble.FitSpheroid(Rim(count, scale), out float rms, out float yaw);
 
         Assert.Equal((registered, registered), (result, pebble.IsRegistered));
-        Assert.Equal(count < 12 ? 999f : 21f * MathF.Abs(scale - 1f), rms, 3);
+        Assert.Equal(count < 12 ? 999f : 21f * MathF.Abs(scale - 1f), rms, 0.001f);
         Assert.Equal(count < 12 ? 999f : 0.5f, yaw);
     }
 
