@@ -455,7 +455,7 @@ public sealed class BobsledChuteRigTests : IDisposable
     public void Dispose() => _world.Dispose();
 
     [Fact]
-    public void The_sled_runs_on_down_the_chute_axis_while_the_guard_keeps_the_prop_where_it_was_built()
+    public void The_sled_runs_on_along_the_rig_z_axis_past_the_finish_while_the_guard_keeps_the_prop_where_it_was_built()
     {
         var rig = _world.LaunchRig<BobsledRig>("bobsled_chute", 0.16f);
         var prop = _world.GameHost.Built!.Prop!;
