@@ -7,7 +7,7 @@ public sealed class CanyonDirector
     public float ScrollSpeed { get; private set; } = ScarabCanyonConfig.BaseScrollSpeed;
 
     /// <summary>The canyon is paused because the palm is raised.</summary>
-    public bool IsPaused { get; set; }
+    public bool IsPaused { get; private set; }
 
     /// <summary>Pauses the canyon while the palm is higher than <see cref="ScarabCanyonConfig.PausePalmHeightMm"/> (dt is not used).</summary>
     public void CheckPalmHeight(float palmHeightMm, float dt)
