@@ -1,7 +1,9 @@
 using System.Numerics;
 using Kelvane.Tests.Hosting;
+using Kelvane.Tests.Visuals;
 using Orrel.Chapter4.BernoulliLevitator;
 using Vessik.App;
+using Vessik.Engine;
 
 namespace Kelvane.Tests.Games;
 
@@ -57,5 +59,25 @@ public sealed class BernoulliLevitatorRigTests : IDisposable
         _world.Frames(5);
         Assert.Equal(ended, rig.SessionTimer);
         Assert.Equal(body, rig.OrbBody.Position);
+    }
+
+    [Fact]
+    public void A_nozzle_that_is_not_finite_gives_no_sample_and_one_warning()
+    {
+        var rig = _world.LaunchRig<BernoulliLevitatorRig>("bernoulli_levitator", 0.045f);
+        rig.BallRegistration.ResetRegistration();
+        using var log = new LogCapture();
+
+        for (int i = 0; i < 3; i++)
+        {
+            // The part clamp pulls the nozzle back after the rig has read it, so spoil it before each frame.
+            rig.nozzleTransform!.Position = new Vector3(float.NaN, 0f, 0f);
+            _world.Frame();
+        }
+
+        Assert.Equal(0, rig.BallRegistration.SampleCount);
+        Assert.Equal(1, log.Count(LogLevel.Warning, "[BernoulliLevitatorRig] "));
+        _world.Frame();
+        Assert.Equal(1, rig.BallRegistration.SampleCount);
     }
 }

@@ -11,6 +11,8 @@ namespace Orrel.Chapter4.BernoulliLevitator;
 /// </summary>
 public sealed class BernoulliLevitatorRig : Component
 {
+    private const string Tag = "[BernoulliLevitatorRig] ";
+
     /// <summary>The nozzle.</summary>
     public Node? nozzleTransform;
 
@@ -18,6 +20,7 @@ public sealed class BernoulliLevitatorRig : Component
     public Node? orbTransform;
 
     private float _sessionTimer;
+    private bool _sampleRefusalLogged;
 
     /// <summary>The followed nozzle pose.</summary>
     public NozzleFrame NozzleFrame { get; private set; } = null!;
@@ -91,9 +94,11 @@ public sealed class BernoulliLevitatorRig : Component
         if (nozzleTransform is { IsDestroyed: false } nozzle)
         {
             NozzleFrame.Update(nozzle.Position, nozzle.Rotation, dt, false);
-            if (!BallRegistration.IsRegistered)
+            if (!BallRegistration.IsRegistered && !BallRegistration.AddSample(nozzle.Position, nozzle.Up) && !_sampleRefusalLogged)
             {
-                BallRegistration.AddSample(nozzle.Position, nozzle.Up);
+                // Say it once: a nozzle that is not finite would otherwise log every frame.
+                _sampleRefusalLogged = true;
+                Log.Warning(Tag + "nozzle position is not finite; the registration sample was refused.");
             }
         }
 
