@@ -18,6 +18,8 @@ public sealed class HemisphereHandPoseProbe : Component
 
     public Quaternion LastLocalRotation { get; private set; } = Quaternion.Identity;
 
+    public Quaternion LastRotation { get; private set; } = Quaternion.Identity;
+
     protected override void Update()
     {
         if (Target is not { IsDestroyed: false } target)
@@ -27,5 +29,6 @@ public sealed class HemisphereHandPoseProbe : Component
         Frames++;
         LastLocalPosition = target.LocalPosition;
         LastLocalRotation = target.LocalRotation;
+        LastRotation = target.Rotation;
     }
 }
