@@ -106,7 +106,7 @@ public sealed partial class MiniGameHost
 
         var bind = RigBinder.Bind(root, built, game, Input);
         report.BoundTransforms = bind.BoundTransforms;
-        var clamped = PartsOutsideProp(bind.Parts, prop);
+        var clamped = PartsOutsideProp(bind.Parts, bind.ArrayParts, prop);
         if (clamped.Count > 0)
         {
             root.AddComponent<RigPartClamp>().Init(root, clamped, MathF.Max(1.5f * size, 0.25f));
@@ -138,19 +138,30 @@ public sealed partial class MiniGameHost
         return true;
     }
 
-    /// <summary>The bound parts the clamp may move: anchors inside the prop move with it and are left out.</summary>
-    private static List<Node?> PartsOutsideProp(IReadOnlyList<Node> parts, Node prop)
+    /// <summary>
+    /// The bound parts the clamp may move: the single-slot parts, then the array-slot nodes inside
+    /// the root (a rig lays out a row of parts such as tentacles through an array slot, and those
+    /// must be kept near the game as much as single parts). Anchors inside the prop move with it
+    /// and are left out.
+    /// </summary>
+    private static List<Node?> PartsOutsideProp(IReadOnlyList<Node> parts, IReadOnlyList<Node> arrayParts, Node prop)
     {
-        var result = new List<Node?>(parts.Count);
+        var result = new List<Node?>(parts.Count + arrayParts.Count);
+        AddOutsideProp(result, parts, prop);
+        AddOutsideProp(result, arrayParts, prop);
+        return result;
+    }
+
+    private static void AddOutsideProp(List<Node?> result, IReadOnlyList<Node> parts, Node prop)
+    {
         for (int i = 0; i < parts.Count; i++)
         {
             var part = parts[i];
-            if (part is { IsDestroyed: false } && !ReferenceEquals(part, prop) && !part.IsDescendantOf(prop))
+            if (part is { IsDestroyed: false } && !ReferenceEquals(part, prop) && !part.IsDescendantOf(prop) && !result.Contains(part))
             {
                 result.Add(part);
             }
         }
-        return result;
     }
 
     /// <summary>The root grows from 0.9 to full size with a slight overshoot; nothing happens once the root is gone.</summary>

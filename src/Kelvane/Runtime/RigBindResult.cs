@@ -6,6 +6,7 @@ namespace Vessik.App;
 public readonly record struct RigBindResult
 {
     private readonly IReadOnlyList<Node>? _parts;
+    private readonly IReadOnlyList<Node>? _arrayParts;
 
     /// <summary>The created rig; null when binding failed before the rig existed.</summary>
     public Component? Rig { get; init; }
@@ -21,6 +22,18 @@ public readonly record struct RigBindResult
     {
         get => _parts ?? [];
         init => _parts = value;
+    }
+
+    /// <summary>
+    /// Distinct nodes bound to array slots that lie inside the game root, excluding the root itself,
+    /// the prop and any node already in <see cref="Parts"/>, in binding order (hand proxies lie
+    /// outside the root and never appear). Never null. Kept apart from <see cref="Parts"/>, which
+    /// counts single slots only; the host clamps both.
+    /// </summary>
+    public IReadOnlyList<Node> ArrayParts
+    {
+        get => _arrayParts ?? [];
+        init => _arrayParts = value;
     }
 
     /// <summary>Failure text; null or empty on success.</summary>

@@ -65,6 +65,7 @@ public static class RigBinder
         var nameMap = BuildNameMap(root);
         var prop = built?.Prop;
         var parts = new List<Node>();
+        List<Node>? arrayParts = null;
         int bound = 0;
         var fields = AllFields(rigType);
         for (int i = 0; i < fields.Count; i++)
@@ -93,10 +94,24 @@ public static class RigBinder
                 if (nodes is not null && TrySet(field, rig, nodes))
                 {
                     bound++;
+                    arrayParts ??= new List<Node>(nodes.Length);
+                    for (int k = 0; k < nodes.Length; k++)
+                    {
+                        var node = nodes[k];
+                        if (node is not null && node != root && node != prop && node.IsDescendantOf(root) && !arrayParts.Contains(node))
+                        {
+                            arrayParts.Add(node);
+                        }
+                    }
                 }
             }
         }
-        return new RigBindResult { Rig = rig, BoundTransforms = bound, Parts = parts };
+        if (arrayParts is not null)
+        {
+            // A node a single slot already lists is clamped once, through Parts.
+            arrayParts.RemoveAll(parts.Contains);
+        }
+        return new RigBindResult { Rig = rig, BoundTransforms = bound, Parts = parts, ArrayParts = arrayParts ?? [] };
     }
 
     /// <summary>
