@@ -395,7 +395,7 @@ public sealed partial class MiniGameSession
         float distance = Vector3.Distance(prop.Position, gate.Position);
         if (distance <= GateReach(Size))
         {
-            Bonus(12f, "CHECKPOINT " + (c + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Bonus(12f, _checkpointTexts.Get(c + 1));
             _raceCheckpoint = c + 1;
             if ((c + 1) % n == 0)
             {

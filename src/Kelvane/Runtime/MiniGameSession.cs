@@ -54,6 +54,9 @@ public sealed partial class MiniGameSession : Component
     // Bonus popups show "+points"; points beyond the cache are built on the spot.
     private static readonly NumberText _bonusTexts = new("+", string.Empty, 1024);
 
+    // A long race passes many checkpoints; each name is made once.
+    private static readonly NumberText _checkpointTexts = new("CHECKPOINT ", string.Empty, 256);
+
     private Node? _root;
     private float _positiveTime;
     private float _lastHaptic = float.NegativeInfinity;

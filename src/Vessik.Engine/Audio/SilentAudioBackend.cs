@@ -5,7 +5,9 @@ public readonly record struct PlayRecord(AudioSource Source, AudioClip Clip, flo
 
 /// <summary>
 /// Plays nothing but keeps time: a started clip counts as playing for its length (forever when
-/// looping), and every request is recorded so tests can read what would have sounded.
+/// looping), and every request is recorded so tests can read what would have sounded. The
+/// process's default backend records nothing (<see cref="RecordsPlays"/> off), so a long run
+/// without a sound device does not collect every sound it ever played.
 /// </summary>
 public sealed class SilentAudioBackend : IAudioBackend
 {
@@ -15,6 +17,9 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public bool IsAudible => false;
 
+    /// <summary>Whether play requests are kept in <see cref="Plays"/>.</summary>
+    public bool RecordsPlays { get; init; } = true;
+
     /// <summary>Every play and one-shot so far, oldest first.</summary>
     public IReadOnlyList<PlayRecord> Plays => _plays;
 
@@ -23,14 +28,22 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public void Play(AudioSource source, AudioClip clip, float volume, bool loop)
     {
-        _voices[source] = new Voice(clip.Length, loop, volume);
-        _plays.Add(new PlayRecord(source, clip, volume, loop, OneShot: false));
+        // A source that plays again reuses its voice: sources replay often and nothing is kept per play.
+        if (_voices.TryGetValue(source, out var voice))
+        {
+            voice.Start(clip.Length, loop, volume);
+        }
+        else
+        {
+            _voices[source] = new Voice(clip.Length, loop, volume);
+        }
+        Record(new PlayRecord(source, clip, volume, loop, OneShot: false));
     }
 
     public void Stop(AudioSource source) => _voices.Remove(source);
 
     public void PlayOneShot(AudioSource source, AudioClip clip, float volume)
-        => _plays.Add(new PlayRecord(source, clip, volume, Loop: false, OneShot: true));
+        => Record(new PlayRecord(source, clip, volume, Loop: false, OneShot: true));
 
     public void SetVolume(AudioSource source, float volume)
     {
@@ -67,12 +80,27 @@ public sealed class SilentAudioBackend : IAudioBackend
         _ended.Clear();
     }
 
+    private void Record(PlayRecord play)
+    {
+        if (RecordsPlays)
+        {
+            _plays.Add(play);
+        }
+    }
+
     private sealed class Voice(float length, bool loop, float volume)
     {
         public float Remaining { get; set; } = length;
 
-        public bool Loop { get; } = loop;
+        public bool Loop { get; private set; } = loop;
 
         public float Volume { get; set; } = volume;
+
+        public void Start(float length, bool loop, float volume)
+        {
+            Remaining = length;
+            Loop = loop;
+            Volume = volume;
+        }
     }
 }
