@@ -9,8 +9,7 @@ namespace Kelvane.EndToEnd.Tests;
 /// <summary>
 /// The unattended run modes of the real executable, each judged by its own report: the self-test
 /// with screenshots in the window, the full stress test headless, and a short stress run in the
-/// window. While game rigs are still missing the honest exit code is 1 and the report names them;
-/// once all fifty are registered the runs must pass.
+/// window. Every game has its rig, so every run must bind all of them and pass with exit code 0.
 /// </summary>
 [Collection("Desktop")]
 public sealed class DiagnosticRunModeTests(ITestOutputHelper output)
@@ -22,12 +21,8 @@ public sealed class DiagnosticRunModeTests(ITestOutputHelper output)
 
     private static readonly string[] ExpectedPresets = ["TrueSphere", "ProlateSpheroid", "OblateSpheroid", "Hemisphere", "DomedBowl"];
 
-    /// <summary>The games of <paramref name="slugs"/> (every game without) whose rig type does not exist in the application yet.</summary>
-    private static List<GameDefinition> MissingRigs(IReadOnlyCollection<string>? slugs = null)
-        => GameCatalog.All.Where(g => (slugs is null || slugs.Contains(g.Slug)) && GameCatalog.GetRigType(g.Slug) is null).ToList();
-
     [SkippableFact]
-    public async Task The_self_test_in_the_window_reports_every_game_and_exits_by_its_failures()
+    public async Task The_self_test_in_the_window_binds_every_game_and_passes()
     {
         WindowEnvironment.RequireWindow();
         using var run = new DesktopProcess();
@@ -50,30 +45,24 @@ public sealed class DiagnosticRunModeTests(ITestOutputHelper output)
 
         foreach (var (game, entry) in GameCatalog.All.Zip(entries))
         {
-            if (GameCatalog.GetRigType(game.Slug) is not null)
-            {
-                Assert.True(entry.GetProperty("spawned").GetBoolean() && entry.GetProperty("rigBound").GetBoolean(),
-                    game.Slug + ": " + entry.GetProperty("error").GetString());
-            }
-            else
-            {
-                Assert.Contains(game.RigTypeName, entry.GetProperty("error").GetString());
-            }
+            Assert.True(entry.GetProperty("spawned").GetBoolean() && entry.GetProperty("rigBound").GetBoolean(),
+                game.Slug + ": " + entry.GetProperty("error").GetString());
         }
-        AssertExitCode(result, failed == 0 ? 0 : 1);
-        Assert.Contains($"[SELFTEST] RESULT success={(failed == 0 ? "True" : "False")} spawned={spawned}/50 rigBound={bound} failed={failed}", result.StandardOutput);
+        Assert.Equal(0, failed);
+        Assert.True(result.ExitCode == 0, result.Transcript);
+        Assert.Contains("[SELFTEST] RESULT success=True spawned=50/50 rigBound=50 failed=0", result.StandardOutput);
 
         // One capture at the hub, one per preset preview and one per game that spawned; the hub shows a real picture.
         string shots = Path.Combine(run.WorkFolder, "data", "kelvane", "Screenshots");
         var files = Directory.GetFiles(shots, "kelvane_*.png");
         Assert.Equal(1 + 5 + spawned, files.Length);
-        Assert.All(files, f => Assert.Matches(@"kelvane_(hub|preview_\d_[A-Za-z]+|game_[a-z_]+)_\d{8}_\d{6}\.png$", Path.GetFileName(f)));
+        Assert.All(files, f => Assert.Matches(@"kelvane_(hub|preview_\d_[A-Za-z]+|game_[a-z_]+)_\d{8}_\d{6}(_\d+)?\.png$", Path.GetFileName(f)));
         var hub = PngImage.Load(files.Single(f => Path.GetFileName(f).StartsWith("kelvane_hub_", StringComparison.Ordinal)));
         Assert.True(hub.DistinctColors() > 50, $"the hub capture has only {hub.DistinctColors()} colours");
     }
 
     [Fact]
-    public async Task The_full_stress_test_headless_reports_every_phase_and_exits_by_its_verdict()
+    public async Task The_full_stress_test_headless_plays_every_game_and_passes()
     {
         using var run = new DesktopProcess();
 
@@ -97,20 +86,13 @@ public sealed class DiagnosticRunModeTests(ITestOutputHelper output)
 
         foreach (var (game, entry) in GameCatalog.All.Zip(entries))
         {
-            if (GameCatalog.GetRigType(game.Slug) is not null)
-            {
-                Assert.True(entry.GetProperty("spawned").GetBoolean() && entry.GetProperty("rigBound").GetBoolean(),
-                    game.Slug + ": " + entry.GetProperty("rigError").GetString());
-            }
-            else
-            {
-                Assert.Contains("rig not bound in " + game.Slug + ": Rig type not found: " + game.RigTypeName, Failures(root));
-            }
+            Assert.True(entry.GetProperty("spawned").GetBoolean() && entry.GetProperty("rigBound").GetBoolean(),
+                game.Slug + ": " + entry.GetProperty("rigError").GetString());
         }
-        bool passed = root.GetProperty("passed").GetBoolean();
-        Assert.Equal(Failures(root).Length == 0, passed);
-        AssertExitCode(result, passed ? 0 : 1);
-        Assert.Contains("[STRESS] RESULT passed=" + (passed ? "True" : "False") + " spawned=", result.StandardOutput);
+        Assert.Empty(Failures(root));
+        Assert.True(root.GetProperty("passed").GetBoolean());
+        Assert.True(result.ExitCode == 0, result.Transcript);
+        Assert.Contains("[STRESS] RESULT passed=True spawned=50/50 ", result.StandardOutput);
     }
 
     [SkippableFact]
@@ -133,38 +115,19 @@ public sealed class DiagnosticRunModeTests(ITestOutputHelper output)
         // The rasteriser draws in software here; it is reported beside the cost, not inside it.
         Assert.True(root.GetProperty("renderAvgMs").GetSingle() > 0f);
         Assert.True(root.GetProperty("frameAvgMs").GetSingle() > 0f);
-        bool passed = root.GetProperty("passed").GetBoolean();
-        Assert.Equal(Failures(root).Length == 0, passed);
-        AssertExitCode(result, passed ? 0 : 1, slugs);
+        Assert.Empty(Failures(root));
+        Assert.True(result.ExitCode == 0, result.Transcript);
     }
 
     private static string ReportPath(DesktopProcess run, string name) => Path.Combine(run.WorkFolder, "data", "kelvane", name);
 
     private static string[] Failures(JsonElement root) => root.GetProperty("failures").EnumerateArray().Select(f => f.GetString()!).ToArray();
 
-    /// <summary>
-    /// The exit code follows the report's verdict. With every rig of the run's games registered the
-    /// run must pass; while some are missing the only honest code is 1.
-    /// </summary>
-    private static void AssertExitCode(ProcessResult result, int reportVerdict, IReadOnlyCollection<string>? slugs = null)
-    {
-        Assert.True(result.ExitCode == reportVerdict, result.Transcript);
-        var missing = MissingRigs(slugs);
-        if (missing.Count == 0)
-        {
-            Assert.True(result.ExitCode == 0, "every rig of the run is registered, so the run must pass\n" + result.Transcript);
-        }
-        else
-        {
-            Assert.True(result.ExitCode == 1, $"{missing.Count} rigs are missing, so the run cannot pass\n{result.Transcript}");
-        }
-    }
-
     private async Task<ProcessResult> Timed(string what, Func<Task<ProcessResult>> run)
     {
         var clock = Stopwatch.StartNew();
         var result = await run();
-        output.WriteLine($"{what}: {clock.Elapsed.TotalSeconds:F1} s, exit code {result.ExitCode}; {MissingRigs().Count} rigs missing in the catalogue");
+        output.WriteLine($"{what}: {clock.Elapsed.TotalSeconds:F1} s, exit code {result.ExitCode}");
         return result;
     }
 

@@ -30,13 +30,9 @@ public sealed class SelfTestRunTests
             Assert.Equal(ReportJson.SelfTestEntryKeys, ReportJson.KeysOf(entry));
             var game = GameCatalog.All[i++];
             Assert.Equal(game.Slug, entry.GetProperty("slug").GetString());
-            // Every game spawns; a game whose rig type does not exist yet cannot bind and names the missing rig.
+            // Every game spawns with its own rig bound.
             Assert.True(entry.GetProperty("spawned").GetBoolean(), game.Slug);
-            if (GameCatalog.GetRigType(game.Slug) is null)
-            {
-                Assert.False(entry.GetProperty("rigBound").GetBoolean());
-                Assert.Contains(game.RigTypeName, entry.GetProperty("error").GetString());
-            }
+            Assert.True(entry.GetProperty("rigBound").GetBoolean(), game.Slug + ": " + entry.GetProperty("error").GetString());
         }
 
         int total = root.GetProperty("total").GetInt32();

@@ -36,26 +36,14 @@ public sealed class StressRunTests
         Assert.Equal(0, root.GetProperty("abuseCases").GetInt32());
         Assert.Equal(0, root.GetProperty("enterPresetsTotal").GetInt32());
 
-        // Only the last rules apply with a slug list, plus the rig rule: a game without its rig fails the run.
-        var expected = new List<string>();
-        foreach (string slug in slugs)
-        {
-            if (GameCatalog.GetRigType(slug) is null)
-            {
-                expected.Add("rig not bound in " + slug + ": Rig type not found: " + GameCatalog.BySlug(slug)!.RigTypeName);
-            }
-        }
-        Assert.Equal(expected, ReportJson.Strings(root.GetProperty("failures")));
-        bool passed = root.GetProperty("passed").GetBoolean();
-        Assert.Equal(expected.Count == 0, passed);
-        Assert.Equal(passed ? 0 : 1, Application.ExitCode);
-        Assert.Contains(log.Lines, l => l.Text.StartsWith("[STRESS] RESULT passed=" + (passed ? "True" : "False") + " spawned=2/2 ", StringComparison.Ordinal));
+        // Only the last rules apply with a slug list; both games play with their rigs and pass.
+        Assert.Empty(ReportJson.Strings(root.GetProperty("failures")));
+        Assert.True(root.GetProperty("passed").GetBoolean());
+        Assert.Equal(0, Application.ExitCode);
+        Assert.All(entries.EnumerateArray(), e => Assert.True(e.GetProperty("rigBound").GetBoolean()));
+        Assert.Contains(log.Lines, l => l.Text.StartsWith("[STRESS] RESULT passed=True spawned=2/2 ", StringComparison.Ordinal));
         Assert.Contains(log.Lines, l => l.Text.StartsWith("[STRESS] DESIGN busStop=", StringComparison.Ordinal));
         Assert.Contains(log.Lines, l => l.Text.StartsWith("[STRESS] diag kraken_broth t=3.0 ", StringComparison.Ordinal));
-        foreach (string failure in expected)
-        {
-            Assert.Contains(log.Lines, l => l.Text == "[STRESS] FAILURE: " + failure);
-        }
     }
 
     public static TheoryData<string[], string[], string[]> SlugLists => new()
