@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orrel.Chapter4.Shared;
 
 namespace Orrel.Chapter4.PaddlewheelPod;
 
@@ -56,23 +57,14 @@ public sealed class PropEgg
     /// </summary>
     public bool FitSpheroid(IReadOnlyList<Vector3>? rimPoints, out float rmsErrorMm, out float yawErrorDeg)
     {
-        if (rimPoints is null || rimPoints.Count < MinRimPoints)
+        // The game's own minimum refuses first; the chapter's fit computes the error.
+        if (rimPoints is null || rimPoints.Count < MinRimPoints
+            || !SpheroidFit.TryRmsErrorMm(rimPoints, SemiAxisA, SemiAxisB, SemiAxisC, out rmsErrorMm))
         {
             rmsErrorMm = NoFitError;
             yawErrorDeg = NoFitError;
             return false;
         }
-        float scaleMm = (SemiAxisA + SemiAxisC) / 2f * 1000f;
-        float sum = 0f;
-        for (int i = 0; i < rimPoints.Count; i++)
-        {
-            var p = rimPoints[i];
-            float k = MathF.Sqrt(p.X * p.X / (SemiAxisA * SemiAxisA) + p.Y * p.Y / (SemiAxisC * SemiAxisC)
-                + p.Z * p.Z / (SemiAxisB * SemiAxisB));
-            float error = scaleMm * MathF.Abs(k - 1f);
-            sum += error * error;
-        }
-        rmsErrorMm = MathF.Sqrt(sum / rimPoints.Count);
         yawErrorDeg = FitYawErrorDeg;
         IsRegistered = rmsErrorMm < MaxRmsErrorMm;
         return IsRegistered;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orrel.Chapter4.Shared;
 
 namespace Orrel.Chapter4.TrilobiteMarch;
 
@@ -58,25 +59,14 @@ public sealed class PropMouse
     /// </summary>
     public bool FitSpheroid(IReadOnlyList<Vector3>? rimPoints, out float rmsErrorMm, out float yawErrorDeg)
     {
-        if (rimPoints is null || rimPoints.Count < MinRimPoints)
+        // The game's own minimum refuses first; the chapter's fit computes the error.
+        if (rimPoints is null || rimPoints.Count < MinRimPoints
+            || !SpheroidFit.TryRmsErrorMm(rimPoints, SemiAxisA, SemiAxisB, SemiAxisC, out rmsErrorMm))
         {
             rmsErrorMm = RefusedFitError;
             yawErrorDeg = RefusedFitError;
             return false;
         }
-        float a2 = SemiAxisA * SemiAxisA;
-        float b2 = SemiAxisB * SemiAxisB;
-        float c2 = SemiAxisC * SemiAxisC;
-        float meanRadiusMm = (SemiAxisA + SemiAxisC) / 2f * 1000f;
-        float sumSquares = 0f;
-        for (int i = 0; i < rimPoints.Count; i++)
-        {
-            var p = rimPoints[i];
-            float k = MathF.Sqrt(p.X * p.X / a2 + p.Y * p.Y / c2 + p.Z * p.Z / b2);
-            float errorMm = meanRadiusMm * MathF.Abs(k - 1f);
-            sumSquares += errorMm * errorMm;
-        }
-        rmsErrorMm = MathF.Sqrt(sumSquares / rimPoints.Count);
         yawErrorDeg = FitYawErrorDeg;
         // A non-finite point gives a NaN error, which fails this test and leaves the prop unregistered.
         IsRegistered = rmsErrorMm < RegisterRmsLimitMm;
