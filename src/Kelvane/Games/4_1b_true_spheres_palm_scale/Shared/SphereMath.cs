@@ -4,7 +4,7 @@ namespace Orrel.Chapter4.PalmSpheres;
 
 /// <summary>
 /// Small single-precision helpers the palm-scale sphere games share: safe unit vectors, the
-/// angle between directions and the wrapping of bearings.
+/// angle between directions, the wrapping of bearings and the turning of a held ball.
 /// </summary>
 public static class SphereMath
 {
@@ -43,4 +43,16 @@ public static class SphereMath
 
     /// <summary><paramref name="deg"/> brought into [−180, 180).</summary>
     public static float Wrap180(float deg) => Wrap360(deg + 180f) - 180f;
+
+    /// <summary>
+    /// <paramref name="rotation"/> turned by <paramref name="deltaRot"/> after it, normalised; the
+    /// identity when the product is shorter than <see cref="float.Epsilon"/> or not finite, so a
+    /// degenerate turn never leaves a NaN rotation behind.
+    /// </summary>
+    public static Quaternion TurnAfter(Quaternion rotation, Quaternion deltaRot)
+    {
+        var q = deltaRot * rotation;
+        float length = q.Length();
+        return length < float.Epsilon || !float.IsFinite(length) ? Quaternion.Identity : Quaternion.Normalize(q);
+    }
 }

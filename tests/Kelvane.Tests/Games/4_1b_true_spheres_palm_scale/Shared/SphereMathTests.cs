@@ -50,4 +50,14 @@ public sealed class SphereMathTests
         Assert.Equal(MathF.PI, SphereMath.AngleRad(Vector3.UnitX, -Vector3.UnitX), 5);
         Assert.Equal(MathF.PI / 2f, SphereMath.AngleRad(Vector3.UnitX, Vector3.Zero), 5);
     }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_turn_that_is_not_finite_leaves_the_identity(float w)
+    {
+        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+
+        Assert.Equal(Quaternion.Identity, SphereMath.TurnAfter(rotation, new Quaternion(0f, 0f, 0f, w)));
+    }
 }

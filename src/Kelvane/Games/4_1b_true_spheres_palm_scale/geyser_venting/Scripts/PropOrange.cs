@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orrel.Chapter4.PalmSpheres;
 
 namespace Orrel.Chapter4.GeyserVenting;
 
@@ -23,8 +24,6 @@ public sealed class PropOrange
     /// <summary>Turns the sphere by <paramref name="deltaRot"/> after its current rotation; a rotation that degenerates becomes the identity.</summary>
     public void Rotate(Quaternion deltaRot)
     {
-        var q = deltaRot * Rotation;
-        float length = q.Length();
-        Rotation = length < float.Epsilon || !float.IsFinite(length) ? Quaternion.Identity : Quaternion.Normalize(q);
+        Rotation = SphereMath.TurnAfter(Rotation, deltaRot);
     }
 }
