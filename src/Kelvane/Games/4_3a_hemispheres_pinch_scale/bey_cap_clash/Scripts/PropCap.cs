@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orrel.Chapter4.HemispherePinch;
 
 namespace Orrel.Chapter4.BeyCapClash;
 
@@ -25,24 +26,14 @@ public static class PropCap
     /// </summary>
     public static bool FitGeometry(IReadOnlyList<Vector3>? rimPointsMm, out float radiusMm, out float tiltDeg)
     {
-        radiusMm = 0f;
-        tiltDeg = 90f;
-        if (rimPointsMm is null || rimPointsMm.Count < MinRimPoints)
+        // The game's own minimum refuses first; the chapter's rim fit measures the rest.
+        if (rimPointsMm is null || rimPointsMm.Count < MinRimPoints
+            || !RimFit.TryMeasure(rimPointsMm, out radiusMm, out tiltDeg))
         {
+            radiusMm = 0f;
+            tiltDeg = 90f;
             return false;
         }
-        float sum = 0f;
-        for (int i = 0; i < rimPointsMm.Count; i++)
-        {
-            var p = rimPointsMm[i];
-            if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z))
-            {
-                return false;
-            }
-            sum += MathF.Sqrt(p.X * p.X + p.Z * p.Z);
-        }
-        radiusMm = sum / rimPointsMm.Count;
-        tiltDeg = 0f;
         return MathF.Abs(radiusMm - NominalRadiusMm) < RadiusToleranceMm && tiltDeg < TiltLimitDeg;
     }
 }

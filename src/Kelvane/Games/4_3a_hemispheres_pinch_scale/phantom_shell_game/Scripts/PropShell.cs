@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orrel.Chapter4.HemispherePinch;
 
 namespace Orrel.Chapter4.PhantomShellGame;
 
@@ -33,8 +34,11 @@ public static class PropShell
     public static bool FitHemisphere(IReadOnlyList<Vector3>? rimPointsMm, Vector3 apexMm, out float estimatedR,
         out float estimatedT, out float normalErrorDeg, out float apexErrorMm)
     {
-        if (!TryMeanRadius(rimPointsMm, out estimatedR))
+        // The game's own minimum refuses first; the chapter's rim fit measures the rest.
+        if (rimPointsMm is null || rimPointsMm.Count < MinRimPoints
+            || !RimFit.TryMeasure(rimPointsMm, out estimatedR, out _))
         {
+            estimatedR = 0f;
             estimatedT = 0f;
             normalErrorDeg = 90f;
             apexErrorMm = NoFitApexErrorMm;
@@ -45,26 +49,5 @@ public static class PropShell
         apexErrorMm = Vector3.Distance(apexMm, new Vector3(0f, estimatedR, 0f));
         return MathF.Abs(estimatedR - NominalRadiusMm) < RadiusToleranceMm && normalErrorDeg < TiltLimitDeg
             && apexErrorMm < ApexToleranceMm;
-    }
-
-    private static bool TryMeanRadius(IReadOnlyList<Vector3>? points, out float radiusMm)
-    {
-        radiusMm = 0f;
-        if (points is null || points.Count < MinRimPoints)
-        {
-            return false;
-        }
-        float sum = 0f;
-        for (int i = 0; i < points.Count; i++)
-        {
-            var p = points[i];
-            if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z))
-            {
-                return false;
-            }
-            sum += MathF.Sqrt(p.X * p.X + p.Z * p.Z);
-        }
-        radiusMm = sum / points.Count;
-        return true;
     }
 }
