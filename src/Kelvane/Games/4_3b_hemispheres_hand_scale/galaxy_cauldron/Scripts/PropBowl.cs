@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orrel.Chapter4.HandScaleShared;
 
 namespace Orrel.Chapter4.GalaxyCauldron;
 
@@ -28,23 +29,15 @@ public static class PropBowl
         R = 0f;
         d = 0f;
         rimRMS = NoFitRmsMm;
-        if (rimPoints is null || rimPoints.Count < MinRimPoints)
+        // The game's own minimum refuses first; the chapter's rim measure does the rest.
+        if (rimPoints is null || rimPoints.Count < MinRimPoints
+            || !BowlRim.TryMeanRadius(rimPoints, out float meanRimRadiusMm))
         {
             return false;
         }
-        float sum = 0f;
-        for (int i = 0; i < rimPoints.Count; i++)
-        {
-            var p = rimPoints[i];
-            if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z))
-            {
-                return false;
-            }
-            sum += MathF.Sqrt(p.X * p.X + p.Z * p.Z);
-        }
         R = GalaxyCauldronConfig.InnerRadiusMm;
         d = GalaxyCauldronConfig.BowlDepthMm;
-        rimRMS = MathF.Abs(sum / rimPoints.Count - GalaxyCauldronConfig.InnerRimRadiusMm);
+        rimRMS = MathF.Abs(meanRimRadiusMm - GalaxyCauldronConfig.InnerRimRadiusMm);
         return rimRMS < RimToleranceMm;
     }
 

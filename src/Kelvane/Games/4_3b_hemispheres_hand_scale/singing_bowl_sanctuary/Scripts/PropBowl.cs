@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orrel.Chapter4.HandScaleShared;
 
 namespace Orrel.Chapter4.SingingBowlSanctuary;
 
@@ -25,21 +26,13 @@ public static class PropBowl
         R = 0f;
         a = 0f;
         rimRMS = NoFitRmsMm;
-        if (rimPoints is null || rimPoints.Count < MinRimPoints)
+        // The game's own minimum refuses first; the chapter's rim measure does the rest.
+        if (rimPoints is null || rimPoints.Count < MinRimPoints
+            || !BowlRim.TryMeanRadius(rimPoints, out float meanRimRadiusMm))
         {
             return false;
         }
-        float sum = 0f;
-        for (int i = 0; i < rimPoints.Count; i++)
-        {
-            var p = rimPoints[i];
-            if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z))
-            {
-                return false;
-            }
-            sum += MathF.Sqrt(p.X * p.X + p.Z * p.Z);
-        }
-        a = sum / rimPoints.Count;
+        a = meanRimRadiusMm;
         R = SingingBowlConfig.InnerRadiusMm;
         rimRMS = MathF.Abs(a - SingingBowlConfig.InnerRimRadiusMm);
         return MathF.Abs(R - SingingBowlConfig.InnerRadiusMm) < ToleranceMm
