@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -82,7 +83,8 @@ internal sealed class RayQuery
         int count = into.Count - start;
         if (count > 1)
         {
-            into.Sort(start, count, NearestFirst.Instance);
+            // A span sort with a cached comparison: List.Sort with a comparer makes a delegate per call.
+            CollectionsMarshal.AsSpan(into).Slice(start, count).Sort(NearestFirst);
         }
         return count;
     }
@@ -107,10 +109,5 @@ internal sealed class RayQuery
         public void Add(in IDynamicTreeProxy item) => list.Add(item);
     }
 
-    private sealed class NearestFirst : IComparer<RaycastHit>
-    {
-        public static readonly NearestFirst Instance = new();
-
-        public int Compare(RaycastHit x, RaycastHit y) => x.Distance.CompareTo(y.Distance);
-    }
+    private static readonly Comparison<RaycastHit> NearestFirst = static (x, y) => x.Distance.CompareTo(y.Distance);
 }
