@@ -32,6 +32,8 @@ public sealed class SelfTestRunTests
             Assert.Equal(game.Slug, entry.GetProperty("slug").GetString());
             // Every game spawns; a game whose rig type does not exist yet cannot bind and names the missing rig.
             Assert.True(entry.GetProperty("spawned").GetBoolean(), game.Slug);
+            // The nudge (30 rad/s plus a torque impulse of 3) spins a light prop no faster than a body may spin.
+            Assert.InRange(entry.GetProperty("propAngularSpeedDeg").GetSingle(), 0f, RigidBody.DefaultMaxAngularSpeed * 57.29578f + 0.01f);
             if (GameCatalog.GetRigType(game.Slug) is null)
             {
                 Assert.False(entry.GetProperty("rigBound").GetBoolean());
