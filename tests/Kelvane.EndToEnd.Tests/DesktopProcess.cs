@@ -39,11 +39,38 @@ public sealed class DesktopProcess : IDisposable
     }
 
     /// <summary>
-    /// Runs the executable with <paramref name="arguments"/>. With <paramref name="xvfbRun"/> the
-    /// run goes through that xvfb-run with a 1280 × 720 screen. Variables set to null in
-    /// <paramref name="environment"/> are removed from the child's environment.
+    /// Copies the executable's output folder into this run's folder, leaving out the files at
+    /// <paramref name="leftOut"/> (paths relative to the output folder), and returns the copy's
+    /// assembly for <see cref="RunAsync"/>. The build output itself stays untouched for other runs.
     /// </summary>
-    public async Task<ProcessResult> RunAsync(IEnumerable<string> arguments, string? xvfbRun = null, IReadOnlyDictionary<string, string?>? environment = null, TimeSpan? timeout = null)
+    public string CopyOfBuildWithout(params string[] leftOut)
+    {
+        string source = Path.GetDirectoryName(DesktopAssembly)!;
+        string target = Path.Combine(WorkFolder, "build");
+        var skipped = new HashSet<string>(leftOut.Select(p => Path.GetFullPath(Path.Combine(source, p))), StringComparer.Ordinal);
+        foreach (string file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
+        {
+            if (skipped.Remove(Path.GetFullPath(file)))
+            {
+                continue;
+            }
+            string copy = Path.Combine(target, Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+        if (skipped.Count > 0)
+        {
+            throw new FileNotFoundException("Not in the build output, so leaving it out proves nothing: " + string.Join(", ", skipped));
+        }
+        return Path.Combine(target, Path.GetFileName(DesktopAssembly));
+    }
+
+    /// <summary>
+    /// Runs the executable (or the copy at <paramref name="assembly"/>) with <paramref name="arguments"/>.
+    /// With <paramref name="xvfbRun"/> the run goes through that xvfb-run with a 1280 × 720 screen.
+    /// Variables set to null in <paramref name="environment"/> are removed from the child's environment.
+    /// </summary>
+    public async Task<ProcessResult> RunAsync(IEnumerable<string> arguments, string? xvfbRun = null, IReadOnlyDictionary<string, string?>? environment = null, TimeSpan? timeout = null, string? assembly = null)
     {
         var info = new ProcessStartInfo
         {
@@ -66,7 +93,7 @@ public sealed class DesktopProcess : IDisposable
         {
             info.FileName = dotnet;
         }
-        info.ArgumentList.Add(DesktopAssembly);
+        info.ArgumentList.Add(assembly ?? DesktopAssembly);
         foreach (string a in arguments)
         {
             info.ArgumentList.Add(a);

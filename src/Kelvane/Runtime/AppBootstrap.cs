@@ -296,8 +296,9 @@ public sealed class AppBootstrap : Component
     {
         yield return Wait.Seconds(1.8f);
         var clip = Resources.LoadAudioClip("KelvaneMusic/hub_observing_the_star");
+        // Every button present, the hidden ones (preview actions, in-game and back) included.
         var buttons = new List<WorldButton>();
-        Scene.FindObjectsOfType(buttons);
+        Scene.FindObjectsOfType(buttons, includeInactive: true);
         var welcome = IsAlive(Welcome) ? Welcome : null;
         bool built = welcome is not null;
         bool musicClip = clip is not null;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -8,16 +9,17 @@ using Jitter2.LinearMath;
 namespace Vessik.Engine;
 
 /// <summary>
-/// Ray casts against one library world with a layer mask. The filter delegates are made once and
-/// read the mask from a field, so a cast allocates nothing. A ray that starts inside a shape does
-/// not hit that shape (it hits what lies beyond), so a pointer inside a large trigger volume
-/// still finds the button in front of it.
+/// Ray casts against one library world with a layer mask. The filter delegates and the sort's
+/// comparison are made once and the filters read the mask from a field, so a cast allocates
+/// nothing. A ray that starts inside a shape does not hit that shape (it hits what lies beyond),
+/// so a pointer inside a large trigger volume still finds the button in front of it.
 /// </summary>
 internal sealed class RayQuery
 {
     private readonly World _world;
     private readonly DynamicTree.RayCastFilterPre _pre;
     private readonly DynamicTree.RayCastFilterPost _post;
+    private readonly Comparison<RaycastHit> _nearestFirst;
     private readonly List<IDynamicTreeProxy> _candidates = new(32);
     private int _mask;
 
@@ -26,6 +28,7 @@ internal sealed class RayQuery
         _world = world;
         _pre = Accepts;
         _post = AcceptsResult;
+        _nearestFirst = NearestFirst;
     }
 
     /// <summary>Nearest hit within <paramref name="maxDistance"/> metres; the ray must be valid.</summary>
@@ -82,7 +85,8 @@ internal sealed class RayQuery
         int count = into.Count - start;
         if (count > 1)
         {
-            into.Sort(start, count, NearestFirst.Instance);
+            // A span sort with the comparison made once: List.Sort with a comparer makes a delegate per call.
+            CollectionsMarshal.AsSpan(into).Slice(start, count).Sort(_nearestFirst);
         }
         return count;
     }
@@ -107,10 +111,5 @@ internal sealed class RayQuery
         public void Add(in IDynamicTreeProxy item) => list.Add(item);
     }
 
-    private sealed class NearestFirst : IComparer<RaycastHit>
-    {
-        public static readonly NearestFirst Instance = new();
-
-        public int Compare(RaycastHit x, RaycastHit y) => x.Distance.CompareTo(y.Distance);
-    }
+    private static int NearestFirst(RaycastHit x, RaycastHit y) => x.Distance.CompareTo(y.Distance);
 }

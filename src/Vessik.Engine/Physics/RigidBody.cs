@@ -20,6 +20,7 @@ public sealed class RigidBody : Component
     private float _mass = 1f;
     private float _linearDamping;
     private float _angularDamping = 0.05f;
+    private float _maxAngularSpeed = DefaultMaxAngularSpeed;
     private bool _useGravity = true;
     private bool _isKinematic;
     private bool _interpolation;
@@ -32,6 +33,13 @@ public sealed class RigidBody : Component
     private Quaternion _previousRotation = Quaternion.Identity;
     private Vector3 _currentPosition;
     private Quaternion _currentRotation = Quaternion.Identity;
+
+    /// <summary>
+    /// Default of <see cref="MaxAngularSpeed"/> in radians per second (about 8 turns a second):
+    /// far above any spin a hand gives a prop, low enough that one strong torque impulse on a
+    /// small light body does not make it whirl thousands of turns a second.
+    /// </summary>
+    public const float DefaultMaxAngularSpeed = 50f;
 
     /// <summary>Mass in kilograms (default 1); must be positive.</summary>
     public float Mass
@@ -78,6 +86,27 @@ public sealed class RigidBody : Component
             }
             _angularDamping = value;
             ApplyDamping();
+        }
+    }
+
+    /// <summary>
+    /// Fastest a dynamic body may spin, in radians per second (default
+    /// <see cref="DefaultMaxAngularSpeed"/>); must not be negative. A faster angular velocity is
+    /// scaled down to it, keeping its axis, after every physics step and whenever it is set or
+    /// changed by an impulse. Kinematic bodies move as they are told and are not limited.
+    /// </summary>
+    public float MaxAngularSpeed
+    {
+        get => _maxAngularSpeed;
+        set
+        {
+            if (!float.IsFinite(value) || value < 0f)
+            {
+                Refuse(nameof(MaxAngularSpeed), value);
+                return;
+            }
+            _maxAngularSpeed = value;
+            LimitAngularSpeed();
         }
     }
 
@@ -178,6 +207,7 @@ public sealed class RigidBody : Component
             if (CanMove)
             {
                 Body!.AngularVelocity = PhysicsUnits.Raw(value);
+                LimitAngularSpeed();
                 _wakePending = true;
             }
         }
@@ -256,6 +286,7 @@ public sealed class RigidBody : Component
             var j = PhysicsUnits.ToJitter(impulse);
             var p = PhysicsUnits.ToJitter(worldPoint);
             Body!.ApplyImpulse(j, p);
+            LimitAngularSpeed();
             _wakePending = true;
         }
     }
@@ -404,7 +435,7 @@ public sealed class RigidBody : Component
         }
     }
 
-    /// <summary>After a step: the node takes the body's pose (dynamic bodies, and kinematic ones moving by a velocity).</summary>
+    /// <summary>After a step: the spin is limited, then the node takes the body's pose (dynamic bodies, and kinematic ones moving by a velocity).</summary>
     internal void WriteToNode()
     {
         _wakePending = false;
@@ -412,6 +443,7 @@ public sealed class RigidBody : Component
         {
             return;
         }
+        LimitAngularSpeed();
         var body = Body!;
         if (_isKinematic && body.Velocity == JVector.Zero && body.AngularVelocity == JVector.Zero)
         {
@@ -450,13 +482,31 @@ public sealed class RigidBody : Component
         WritePose(position, rotation);
     }
 
-    /// <summary>Changes the angular velocity by the inverse world inertia times the impulse (moments carry length squared in library units).</summary>
+    /// <summary>Changes the angular velocity by the inverse world inertia times the impulse (moments carry length squared in library units), within the limit.</summary>
     private void ApplyTorqueImpulse(Vector3 angularImpulse)
     {
         var body = Body!;
         var l = PhysicsUnits.Raw(angularImpulse * (PhysicsUnits.Scale * PhysicsUnits.Scale));
         var inverseInertia = body.Data.InverseInertiaWorld;
         body.AngularVelocity += JVector.Transform(l, inverseInertia);
+        LimitAngularSpeed();
+    }
+
+    /// <summary>Scales a dynamic body's angular velocity down to <see cref="MaxAngularSpeed"/>, keeping its axis.</summary>
+    private void LimitAngularSpeed()
+    {
+        if (!IsDynamic)
+        {
+            return;
+        }
+        var body = Body!;
+        var w = body.AngularVelocity;
+        float speedSquared = (float)(w.X * w.X + w.Y * w.Y + w.Z * w.Z);
+        float max = _maxAngularSpeed;
+        if (speedSquared > max * max && float.IsFinite(speedSquared))
+        {
+            body.AngularVelocity = w * (max / MathF.Sqrt(speedSquared));
+        }
     }
 
     private void WritePose(Vector3 position, Quaternion rotation)

@@ -70,6 +70,107 @@ public class ShapeGestureRecognizerTests
     }
 
     [Theory]
+    [InlineData(140f)]
+    [InlineData(160f)]
+    [InlineData(200f)]
+    [InlineData(270f)]
+    public void A_dome_traced_as_an_arc_measures_the_diameter_of_its_circle(float arcDegrees)
+    {
+        // An arch of a 12 cm circle in a vertical plane, centred on the top; the chord of a short arc is shorter than the diameter.
+        float half = arcDegrees / 2f;
+        var points = Strokes.Arc(Center, Vector3.UnitX, Vector3.UnitY, 0.06f, 0.06f, 90f - half, 90f + half, 120);
+
+        var signature = ShapeGestureRecognizer.Analyse(points);
+
+        Assert.Equal(ShapeKind.Hemisphere, signature.Kind);
+        Assert.Equal(0.12f, signature.DiameterMeters, 0.001f);
+    }
+
+    public static TheoryData<string, Vector3> Planes => new()
+    {
+        { "horizontal circle", Vector3.UnitY },
+        { "vertical circle", Vector3.UnitZ },
+        { "circle in a plane turned 30 degrees about x", new Vector3(0f, MathF.Cos(MathF.PI / 6f), MathF.Sin(MathF.PI / 6f)) },
+        { "arc of 200 degrees facing +x", Vector3.UnitX },
+    };
+
+    [Theory]
+    [MemberData(nameof(Planes))]
+    public void The_basis_looks_along_the_normal_of_the_drawing_plane(string name, Vector3 normal)
+    {
+        var points = name switch
+        {
+            "horizontal circle" => Strokes.Arc(Center, Vector3.UnitX, Vector3.UnitZ, 0.05f, 0.05f, 0f, 360f, 120),
+            "vertical circle" => Strokes.Arc(Center, Vector3.UnitX, Vector3.UnitY, 0.05f, 0.05f, 0f, 360f, 120),
+            "circle in a plane turned 30 degrees about x" => Strokes.Arc(Center, Vector3.UnitX, Vector3.Cross(normal, Vector3.UnitX), 0.05f, 0.05f, 0f, 360f, 120),
+            _ => Strokes.Arc(Center, Vector3.UnitZ, Vector3.UnitY, 0.05f, 0.05f, -10f, 190f, 120),
+        };
+
+        var signature = ShapeGestureRecognizer.Analyse(points);
+
+        var forward = Vector3.Transform(Vector3.UnitZ, signature.Basis);
+        var up = Vector3.Transform(Vector3.UnitY, signature.Basis);
+        Assert.True(MathF.Abs(Vector3.Dot(forward, normal)) > 0.9999f, $"forward {forward}, plane normal {normal}");
+        Assert.True(MathF.Abs(Vector3.Dot(up, normal)) < 1e-3f, $"up {up} leaves the plane");
+        Assert.Equal(0f, signature.PlanarityRms, 1e-5f);
+    }
+
+    public static TheoryData<string, float> Confidences => new()
+    {
+        // Closed circles (last point on the first): the shape term is full at 0.6.
+        // 10 cm, flat, 105 points: size 0.05 + flat 0.2 + shape 0.6 + points 0.15.
+        { "10 cm flat circle of 105 points", 1f },
+        // 65 points: the point term is 0.15 × (65 − 24) / 80.
+        { "10 cm flat circle of 65 points", 0.05f + 0.2f + 0.6f + 0.15f * 41f / 80f },
+        // 25 cm: the size term is 0.05 × (1 − 0.15 / 0.3).
+        { "25 cm flat circle of 105 points", 0.025f + 0.2f + 0.6f + 0.15f },
+        // Every other point 15 mm off the plane: the flat term is 0.2 × (1 − 0.015 / 0.06).
+        { "10 cm circle 15 mm off its plane", 0.05f + 0.15f + 0.6f + 0.15f },
+        // A loop open by 18°: closure 2 sin 9° / 342° in radians, shape term 0.3 + 0.3 × (1 − closure / 0.16).
+        { "10 cm circle open by 18 degrees", 0.05f + 0.2f + 0.3f + 0.3f * (1f - 2f * MathF.Sin(MathF.PI / 20f) / (342f * MathF.PI / 180f) / 0.16f) + 0.15f },
+        // An open arch: the shape term is 0.3 + 0.3 × (sweep − 110) / 120, with the sweep about the
+        // centroid that the arc reports (checked to lie where that term is partial).
+        { "10 cm arc of 100 degrees", float.NaN },
+    };
+
+    [Theory]
+    [MemberData(nameof(Confidences))]
+    public void Each_term_of_the_confidence_counts(string name, float expected)
+    {
+        var points = name switch
+        {
+            "10 cm flat circle of 105 points" => Strokes.Arc(Center, Vector3.UnitX, Vector3.UnitZ, 0.05f, 0.05f, 0f, 360f, 105),
+            "10 cm flat circle of 65 points" => Strokes.Arc(Center, Vector3.UnitX, Vector3.UnitZ, 0.05f, 0.05f, 0f, 360f, 65),
+            "25 cm flat circle of 105 points" => Strokes.Arc(Center, Vector3.UnitX, Vector3.UnitZ, 0.125f, 0.125f, 0f, 360f, 105),
+            "10 cm circle 15 mm off its plane" => Wobbled(Strokes.Arc(Center, Vector3.UnitX, Vector3.UnitZ, 0.05f, 0.05f, 0f, 360f, 105), 0.015f),
+            "10 cm circle open by 18 degrees" => Strokes.Arc(Center, Vector3.UnitX, Vector3.UnitZ, 0.05f, 0.05f, 0f, 342f, 105),
+            _ => Strokes.Arc(Center, Vector3.UnitX, Vector3.UnitY, 0.05f, 0.05f, 40f, 140f, 105),
+        };
+
+        var signature = ShapeGestureRecognizer.Analyse(points);
+
+        if (float.IsNaN(expected))
+        {
+            Assert.Equal(ShapeKind.Hemisphere, signature.Kind);
+            Assert.True(signature.Closure > 0.16f);
+            Assert.InRange(signature.SweepDegrees, 130f, 225f);
+            expected = 0.2f + 0.3f + 0.3f * (signature.SweepDegrees - 110f) / 120f + 0.15f
+                + 0.05f * (1f - MathF.Abs(signature.DiameterMeters - 0.1f) / 0.3f);
+        }
+        Assert.Equal(expected, signature.Confidence, 0.002f);
+    }
+
+    /// <summary>Moves every other point <paramref name="offset"/> off the plane of <paramref name="points"/> (along y), first point included.</summary>
+    private static Vector3[] Wobbled(Vector3[] points, float offset)
+    {
+        for (int i = 0; i < points.Length; i++)
+        {
+            points[i] += new Vector3(0f, i % 2 == 0 ? offset : -offset, 0f);
+        }
+        return points;
+    }
+
+    [Theory]
     [InlineData("upper half circle")]
     [InlineData("sagging half circle")]
     public void A_half_circle_closes_at_about_two_thirds_and_sweeps_about_245_degrees(string name)

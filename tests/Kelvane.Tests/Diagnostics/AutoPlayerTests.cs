@@ -65,7 +65,7 @@ public sealed class AutoPlayerTests
         Time.MaximumDeltaTime = 0.1f;
         var game = GameCatalog.BySlug(slug)!;
         world.Hub.LaunchGame(game);
-        Assert.True(world.RunUntil(() => world.GameHost.Session is not null, 500));
+        world.RunUntil(() => world.GameHost.Session is not null, 500);
         var session = world.GameHost.Session!;
         var built = session.Built!;
         world.Input.UseSyntheticHands = true;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Vessik.App;
 using Vessik.Engine;
@@ -80,26 +81,29 @@ internal sealed class DiagnosticsWorld : IDisposable
         return stress;
     }
 
-    /// <summary>Runs frames until the application asks to quit (at most <paramref name="maxFrames"/>); returns how many ran.</summary>
-    public int RunUntilQuit(int maxFrames = 200_000)
+    /// <summary>
+    /// Runs frames until the application asks to quit and returns how many ran; fails the test when
+    /// it has not asked after <paramref name="maxFrames"/> frames.
+    /// </summary>
+    public int RunUntilQuit(int maxFrames = 200_000) => RunUntil(() => Application.IsQuitRequested, maxFrames, "the application asked to quit");
+
+    /// <summary>
+    /// Runs frames until <paramref name="done"/> holds and returns how many ran; fails the test when
+    /// it still does not hold after <paramref name="maxFrames"/> frames.
+    /// </summary>
+    public int RunUntil(Func<bool> done, int maxFrames = 200_000, [CallerArgumentExpression(nameof(done))] string condition = "")
     {
         int n = 0;
-        while (!Application.IsQuitRequested && n < maxFrames)
+        while (!done())
         {
+            if (n >= maxFrames)
+            {
+                Assert.Fail($"still not ({condition}) after {maxFrames} frames");
+            }
             Host.RunFrame();
             n++;
         }
         return n;
-    }
-
-    /// <summary>Runs frames until <paramref name="done"/> holds (at most <paramref name="maxFrames"/>); returns whether it held.</summary>
-    public bool RunUntil(Func<bool> done, int maxFrames = 200_000)
-    {
-        for (int n = 0; n < maxFrames && !done(); n++)
-        {
-            Host.RunFrame();
-        }
-        return done();
     }
 
     /// <summary>The named report, parsed.</summary>

@@ -33,6 +33,8 @@ public sealed class SelfTestRunTests
             // Every game spawns with its own rig bound.
             Assert.True(entry.GetProperty("spawned").GetBoolean(), game.Slug);
             Assert.True(entry.GetProperty("rigBound").GetBoolean(), game.Slug + ": " + entry.GetProperty("error").GetString());
+            // The nudge (30 rad/s plus a torque impulse of 3) spins a light prop no faster than a body may spin.
+            Assert.InRange(entry.GetProperty("propAngularSpeedDeg").GetSingle(), 0f, RigidBody.DefaultMaxAngularSpeed * 57.29578f + 0.01f);
         }
 
         int total = root.GetProperty("total").GetInt32();

@@ -83,7 +83,7 @@ public sealed class StressMeasureTests
         stress.Attach(world.Hub, world.GameHost);
         var report = stress.NewReport(1);
         world.Hub.LaunchGame(GameCatalog.BySlug("weeble_sumo"));
-        Assert.True(world.RunUntil(() => world.GameHost.Session is not null, 500));
+        world.RunUntil(() => world.GameHost.Session is not null, 500);
         var session = world.GameHost.Session!;
         var grab = session.Built!.Prop!.GetComponent<GrabInteractable>();
         var entry = new StressGameEntry { SizeMeters = session.Built.SizeMeters };

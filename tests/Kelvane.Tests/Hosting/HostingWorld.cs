@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Vessik.App;
 using Vessik.Engine;
 
@@ -82,12 +83,19 @@ internal sealed class HostingWorld : IDisposable
 
     public void Frames(int n) => Host.RunFrames(n);
 
-    /// <summary>Runs frames until <paramref name="done"/> holds (at most <paramref name="limit"/>); returns how many ran.</summary>
-    public int FramesUntil(Func<bool> done, int limit = 2000)
+    /// <summary>
+    /// Runs frames until <paramref name="done"/> holds and returns how many ran; fails the test when
+    /// it still does not hold after <paramref name="limit"/> frames.
+    /// </summary>
+    public int FramesUntil(Func<bool> done, int limit = 2000, [CallerArgumentExpression(nameof(done))] string condition = "")
     {
         int n = 0;
-        while (!done() && n < limit)
+        while (!done())
         {
+            if (n >= limit)
+            {
+                Assert.Fail($"still not ({condition}) after {limit} frames");
+            }
             Host.RunFrame();
             n++;
         }

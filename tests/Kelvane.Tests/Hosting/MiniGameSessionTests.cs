@@ -208,6 +208,22 @@ public sealed class MiniGameSessionTests : IDisposable
         Assert.All(pickups, p => Assert.True(p.ActiveSelf));
     }
 
+    [Fact]
+    public void A_prop_resting_on_a_pickup_collects_it_once()
+    {
+        var bench = new SessionBench(_world, Games.Make(MiniGameObjective.Collect), 0.1f);
+        _world.Frame();
+        var pickups = bench.Session.Pickups;
+
+        bench.Prop.Position = pickups[0].Position;
+        _world.Frames(5);
+
+        Assert.Equal(9f, bench.Session.Score, 3);
+        Assert.False(pickups[0].ActiveSelf);
+        Assert.All(pickups.Skip(1), p => Assert.True(p.ActiveSelf));
+        Assert.Equal("ROLL OVER PICKUPS  1/8", bench.Hint);
+    }
+
     [Theory]
     [InlineData(0.055f)]
     [InlineData(0.03f)]
@@ -318,6 +334,32 @@ public sealed class MiniGameSessionTests : IDisposable
         {
             Assert.Equal(hint == "CORRECT THE TILT" ? 0.4f : 2.6f, bench.Session.Score, 1);
         }
+    }
+
+    [Theory]
+    [InlineData(90f, true, 2.8f, "POURING")]
+    [InlineData(60f, true, 2.8f, "POURING")]
+    [InlineData(50f, true, 0f, "TILT OVER THE BASIN")]
+    [InlineData(0f, true, 0f, "TILT OVER THE BASIN")]
+    [InlineData(180f, true, 0f, "TILT OVER THE BASIN")] // upside down pours nothing more
+    [InlineData(90f, false, 0f, "TILT OVER THE BASIN")] // hand 40 cm away
+    public void Pour_scores_a_prop_tipped_well_over_with_a_hand_near(float tiltDeg, bool handNear, float perSecond, string hint)
+    {
+        var bench = new SessionBench(_world, Games.Make(MiniGameObjective.Pour), 0.1f);
+        bench.Prop.Rotation = MathX.AngleAxis(tiltDeg, Vector3.UnitZ);
+        if (handNear)
+        {
+            bench.HandBesideProp();
+        }
+        else
+        {
+            _world.HandAt(HandSide.Right, bench.Prop.Position + new Vector3(0.4f, 0f, 0f));
+        }
+
+        _world.Frames(72);
+
+        Assert.Equal(perSecond, bench.Session.Score, 1);
+        Assert.Equal(hint, bench.Hint);
     }
 
     [Fact]
@@ -432,6 +474,66 @@ public sealed class MiniGameSessionTests : IDisposable
         Assert.Equal("TIME OUT  -  PRESS A / PINCH TO RETRY", bench.Status);
         Assert.Equal("Take a breath, then try again", bench.Hint);
         Assert.Equal("0 s", bench.Hud.Timer!.Text);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void After_a_win_or_a_loss_a_select_starts_a_game_that_plays_again(bool won)
+    {
+        var bench = new SessionBench(_world, Games.Make(MiniGameObjective.Steady), 0.1f);
+        if (won)
+        {
+            bench.Session.Win();
+        }
+        else
+        {
+            _world.FramesUntil(() => bench.Session.IsLost, 7000);
+        }
+        _world.Frames(3);
+        Assert.Equal(0f, bench.Session.Score);
+
+        _world.Tap(Key.Space);
+        bench.SteadyFor(1f);
+
+        Assert.False(bench.Session.IsWon || bench.Session.IsLost);
+        Assert.True(bench.Session.IsPlaying);
+        Assert.Equal(92f - 1f, bench.Session.TimeLeft, 1);
+        Assert.Equal(2.4f, bench.Session.Score, 1);
+        Assert.Equal("IN PLAY  x1", bench.Status);
+    }
+
+    [Fact]
+    public void A_restart_while_paused_plays_on()
+    {
+        var bench = new SessionBench(_world, Games.Make(MiniGameObjective.Steady), 0.1f);
+        bench.SteadyFor(2f);
+        bench.Session.TogglePause();
+
+        bench.Session.Restart();
+        bench.SteadyFor(1f);
+
+        Assert.False(bench.Session.IsPaused);
+        Assert.Equal(92f - 1f, bench.Session.TimeLeft, 1);
+        Assert.Equal(2.4f, bench.Session.Score, 1);
+        Assert.Equal("IN PLAY  x1", bench.Status);
+    }
+
+    [Theory]
+    [InlineData(0f, 1)]
+    [InlineData(10.2f, 2)]
+    [InlineData(20.2f, 3)]
+    public void Good_play_scores_its_rate_times_the_combo(float playedSeconds, int combo)
+    {
+        var bench = new SessionBench(_world, Games.Make(MiniGameObjective.Steady, difficulty: 3), 0.1f);
+        bench.SteadyFor(playedSeconds);
+        float before = bench.Session.Score;
+
+        bench.SteadyFor(1f);
+
+        Assert.Equal(combo, bench.Session.ComboMultiplier());
+        // Steady awards 2.4 points a second.
+        Assert.Equal(2.4f * combo, bench.Session.Score - before, 2);
     }
 
     [Theory]

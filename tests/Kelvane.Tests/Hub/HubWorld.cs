@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Vessik.App;
 using Vessik.Engine;
 
@@ -179,18 +180,23 @@ internal sealed class HubWorld : IDisposable
         Device.Release(key);
     }
 
-    /// <summary>Runs frames until <paramref name="condition"/> holds, at most <paramref name="maxFrames"/>; returns whether it held.</summary>
-    public bool RunUntil(Func<bool> condition, int maxFrames = 200)
+    /// <summary>
+    /// Runs frames until <paramref name="condition"/> holds and returns how many ran; fails the test
+    /// when it still does not hold after <paramref name="maxFrames"/> frames.
+    /// </summary>
+    public int RunUntil(Func<bool> condition, int maxFrames = 200, [CallerArgumentExpression(nameof(condition))] string text = "")
     {
-        for (int i = 0; i < maxFrames; i++)
+        int n = 0;
+        while (!condition())
         {
-            if (condition())
+            if (n >= maxFrames)
             {
-                return true;
+                Assert.Fail($"still not ({text}) after {maxFrames} frames");
             }
             Frame();
+            n++;
         }
-        return condition();
+        return n;
     }
 
     public int PlaysOf(string clipName)

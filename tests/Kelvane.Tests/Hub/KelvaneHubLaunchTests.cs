@@ -45,7 +45,7 @@ public sealed class KelvaneHubLaunchTests
         hub.ConfirmConversion();
         Assert.False(hub.PreviewVisual!.ActiveSelf);
 
-        Assert.True(world.RunUntil(() => world.GameHost.LastReport is not null));
+        world.RunUntil(() => world.GameHost.LastReport is not null);
         world.Frame();
 
         Assert.False(world.GameHost.InGame);
@@ -72,7 +72,7 @@ public sealed class KelvaneHubLaunchTests
         world.Frame();
         world.Hub.SimulatePreset(2);
         world.Hub.ConfirmConversion();
-        Assert.True(world.RunUntil(() => world.GameHost.LastReport is not null));
+        world.RunUntil(() => world.GameHost.LastReport is not null);
         world.Frame();
 
         world.Tap(Key.Escape);
@@ -101,7 +101,7 @@ public sealed class KelvaneHubLaunchTests
         var hub = world.Hub;
 
         hub.LaunchGame(WithoutRig());
-        Assert.True(world.RunUntil(() => world.GameHost.InGame));
+        world.RunUntil(() => world.GameHost.InGame);
         world.Frame();
 
         Assert.False(world.GameHost.LastReport!.Success);
@@ -126,7 +126,7 @@ public sealed class KelvaneHubLaunchTests
         world.Frame();
         var hub = world.Hub;
         hub.LaunchGame(GameCatalog.All[0]);
-        Assert.True(world.RunUntil(() => world.GameHost.InGame));
+        world.RunUntil(() => world.GameHost.InGame);
         world.Frames(40);
         var exit = world.GameHost.GameButtons[0];
         Assert.Equal("GameExit", exit.Id);
@@ -159,7 +159,7 @@ public sealed class KelvaneHubLaunchTests
         var other = GameCatalog.All.First(g => g.Family != matched.Family);
 
         hub.LaunchGame(other);
-        Assert.True(world.RunUntil(() => world.GameHost.InGame));
+        world.RunUntil(() => world.GameHost.InGame);
         Assert.Equal(other.Slug, world.GameHost.LastReport!.Slug);
         // The default shape is the game's nominal size; the traced 10 cm circle would give another.
         Assert.Equal(MiniGameHost.LaunchSize(other, KelvaneHub.DefaultSignature(other, hub.GetOrbWorld()), RealObjectProfile.None(Vector3.Zero)),

@@ -38,7 +38,7 @@ public sealed class KelvaneHubPreviewTests
         Assert.False(hub.PreviewVisual!.ActiveSelf);
         Assert.False(hub.Menu!.Node.ActiveSelf);
         Assert.True(world.PlaysOf("whoosh") >= 1);
-        Assert.True(world.RunUntil(() => world.GameHost.InGame));
+        world.RunUntil(() => world.GameHost.InGame);
         Assert.Equal(hub.PreviewMatch.Game!.Slug, world.GameHost.LastReport!.Slug);
     }
 

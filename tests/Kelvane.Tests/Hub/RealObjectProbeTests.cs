@@ -194,6 +194,34 @@ public sealed class RealObjectProbeTests
         Assert.Equal(string.Empty, current.AnchorUuid);
     }
 
+    [Theory]
+    [InlineData(7, 0)]
+    [InlineData(8, 0)]
+    [InlineData(12, 0)]
+    [InlineData(6, 6)]
+    public void Without_a_room_model_any_number_of_own_parts_and_triggers_in_front_still_leave_the_table(int ownParts, int triggers)
+    {
+        using var world = HubWorld.ProbeOnly();
+        // Thin slabs across the ray between the hand and the table, nearest 10 cm ahead.
+        for (int i = 0; i < ownParts + triggers; i++)
+        {
+            bool own = i < ownParts;
+            var slab = Primitives.Create(PrimitiveType.Cube, own ? "OwnDesk" + i : "ScenePlaneTrigger" + i, own ? world.App : null);
+            slab.Position = Eye + new Vector3(0f, 0f, 0.1f + 0.05f * i);
+            slab.LocalScale = new Vector3(0.2f, 0.2f, 0.01f);
+            slab.GetComponent<Collider>()!.IsTrigger = !own;
+        }
+        var table = Primitives.Create(PrimitiveType.Cube, "DeskTable");
+        table.Position = Eye + new Vector3(0f, 0f, 1.5f);
+        PointAhead(world);
+
+        world.Probe.Refresh(Eye);
+
+        var current = world.Probe.Current;
+        Assert.Equal(("TABLE", RealObjectSource.SurfaceRaycast), (current.Label, current.Source));
+        Assert.True(Vector3.Distance(Eye + new Vector3(0f, 0f, 1f), current.PositionWorld) < 1e-3f, current.PositionWorld.ToString());
+    }
+
     [Fact]
     public void The_highlight_outlines_the_chosen_object_with_its_caption()
     {

@@ -99,7 +99,7 @@ public sealed class DesktopPointingTests
         world.Device.Release(MouseButton.Left);
 
         Assert.True(overlay.IsClosing);
-        Assert.True(world.RunUntil(() => !world.Hub.InputBlocked, 72));
+        world.RunUntil(() => !world.Hub.InputBlocked, 72);
         Assert.True(overlay.IsDestroyed);
     }
 

@@ -87,4 +87,49 @@ public sealed class BoundsTests
         Near(V(10f, 0f, 0f), t.Center);
         Near(V(6f, 4f, 2f), t.Size);
     }
+
+    public static TheoryData<string> Transforms => new() { "about x", "about z", "turned, scaled and moved" };
+
+    private static Matrix4x4 TransformFor(string name) => name switch
+    {
+        "about x" => Matrix4x4.CreateFromQuaternion(MathX.AngleAxis(30f, Vector3.UnitX)),
+        "about z" => Matrix4x4.CreateFromQuaternion(MathX.AngleAxis(-60f, Vector3.UnitZ)) * Matrix4x4.CreateTranslation(0f, 2f, 0f),
+        _ => Matrix4x4.CreateScale(1f, 3f, 0.5f) * Matrix4x4.CreateFromQuaternion(MathX.Euler(20f, 35f, 50f))
+            * Matrix4x4.CreateTranslation(-4f, 1f, 7f),
+    };
+
+    [Theory]
+    [MemberData(nameof(Transforms))]
+    public void Transformed_box_is_the_tightest_box_around_the_transformed_corners(string name)
+    {
+        var b = new Bounds(V(1f, -2f, 0.5f), V(2f, 4f, 6f));
+        var m = TransformFor(name);
+        var expected = new Bounds(Vector3.Transform(b.Min, m), Vector3.Zero);
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = V((i & 1) == 0 ? b.Min.X : b.Max.X, (i & 2) == 0 ? b.Min.Y : b.Max.Y, (i & 4) == 0 ? b.Min.Z : b.Max.Z);
+            expected.Encapsulate(Vector3.Transform(corner, m));
+        }
+
+        var t = b.Transformed(m);
+
+        Near(expected.Min, t.Min, 1e-4f);
+        Near(expected.Max, t.Max, 1e-4f);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, true)]
+    [InlineData(0.5f, 0f, false)]
+    [InlineData(0f, 0.5f, false)]
+    [InlineData(0.5f, 0.5f, false)]
+    public void Boxes_are_equal_only_with_the_same_centre_and_size(float centreOffset, float sizeOffset, bool equal)
+    {
+        var a = new Bounds(V(1f, 2f, 3f), V(2f, 2f, 2f));
+        var b = new Bounds(V(1f + centreOffset, 2f, 3f), V(2f, 2f + sizeOffset, 2f));
+
+        Assert.Equal(equal, a.Equals(b));
+        Assert.Equal(equal, a == b);
+        Assert.Equal(!equal, a != b);
+        Assert.Equal(equal, a.Equals((object)b));
+    }
 }

@@ -76,6 +76,11 @@ public sealed class VectorHelperTests
     [InlineData(0f, 10f, 0.3f, 3f)]
     [InlineData(0f, 10f, -1f, 0f)]
     [InlineData(0f, 10f, 2f, 10f)]
+    [InlineData(4f, 10f, 0.5f, 7f)]
+    [InlineData(4f, 10f, 2f, 10f)]
+    [InlineData(4f, 10f, -1f, 4f)]
+    [InlineData(10f, 4f, 0.25f, 8.5f)]
+    [InlineData(-2f, 6f, 0.75f, 4f)]
     public void Lerp_clamps_t(float a, float b, float t, float expected)
     {
         Assert.Equal(expected, MathX.Lerp(a, b, t), 5);
@@ -94,6 +99,25 @@ public sealed class VectorHelperTests
         float w = MathX.Wrap360(degrees);
 
         Assert.InRange(w, 0f, 359.99999f);
+        Assert.Equal(expected, w, 3);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(179f, 179f)]
+    [InlineData(180f, 180f)]
+    [InlineData(181f, -179f)]
+    [InlineData(270f, -90f)]
+    [InlineData(-90f, -90f)]
+    [InlineData(-181f, 179f)]
+    [InlineData(-540f, 180f)]
+    [InlineData(725f, 5f)]
+    [InlineData(-725f, -5f)]
+    public void WrapSigned180_lands_in_minus_180_to_180(float degrees, float expected)
+    {
+        float w = MathX.WrapSigned180(degrees);
+
+        Assert.InRange(w, -180f, 180f);
         Assert.Equal(expected, w, 3);
     }
 }

@@ -42,7 +42,7 @@ public sealed class BadInputTests
     public static TheoryData<string> BadWrites => new()
     {
         "velocity", "angular velocity", "force", "impulse", "torque", "torque impulse", "mass", "negative mass",
-        "linear damping", "angular damping", "radius", "size", "centre",
+        "linear damping", "angular damping", "radius", "size", "centre", "max angular speed", "negative max angular speed",
     };
 
     [Theory]
@@ -73,6 +73,8 @@ public sealed class BadInputTests
             case "radius": sphere.Radius = float.NaN; break;
             case "size": box.Size = new Vector3(1f, -1f, 1f); break;
             case "centre": sphere.Center = nan; break;
+            case "max angular speed": ball.MaxAngularSpeed = float.NaN; break;
+            case "negative max angular speed": ball.MaxAngularSpeed = -1f; break;
         }
         host.RunFrames(10);
 
@@ -84,6 +86,7 @@ public sealed class BadInputTests
         Assert.Equal(0.1f, sphere.Radius);
         Assert.Equal(Vector3.One, box.Size);
         Assert.Equal(Vector3.Zero, sphere.Center);
+        Assert.Equal(RigidBody.DefaultMaxAngularSpeed, ball.MaxAngularSpeed);
     }
 
     [Fact]

@@ -63,6 +63,27 @@ public sealed class RaycastTests
     }
 
     [Fact]
+    public void RaycastAll_into_a_list_with_room_allocates_nothing()
+    {
+        var host = new HeadlessHost();
+        Row();
+        host.RunFrame();
+        var hits = new List<RaycastHit>(8);
+        Physics.RaycastAll(AlongZ, 100f, Physics.AllLayers, hits);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+        {
+            hits.Clear();
+            Physics.RaycastAll(AlongZ, 100f, Physics.AllLayers, hits);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(3, hits.Count);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void A_ray_starting_inside_a_volume_hits_what_lies_beyond()
     {
         var host = new HeadlessHost();

@@ -94,6 +94,61 @@ public sealed class HierarchyTests
         Assert.True(MathX.Angle(MathX.AngleAxis(30f, Vector3.UnitX), child.Rotation) < 0.1f);
     }
 
+    [Theory]
+    [InlineData("position")]
+    [InlineData("rotation")]
+    [InlineData("euler angles")]
+    public void Each_world_setter_under_a_turned_scaled_parent_lands_in_world_space(string setter)
+    {
+        _ = new HeadlessHost();
+        var parent = TurnedParent();
+        var child = new Node("Child", parent) { LocalPosition = new Vector3(1f, 0f, 0f) };
+        var turned = MathX.AngleAxis(30f, Vector3.UnitX);
+        _ = child.Position;
+
+        switch (setter)
+        {
+            case "position": child.Position = new Vector3(5f, 6f, 7f); break;
+            case "rotation": child.Rotation = turned; break;
+            case "euler angles": child.EulerAngles = new Vector3(30f, 0f, 0f); break;
+        }
+
+        Assert.Same(parent, child.Parent);
+        if (setter == "position")
+        {
+            Near(new Vector3(5f, 6f, 7f), child.Position);
+            // (5, 6, 7) − (1, 2, 3) = (4, 4, 4); turned back by −90° about +Y is (−4, 4, 4); halved.
+            Near(new Vector3(-2f, 2f, 2f), child.LocalPosition);
+            Assert.Equal(Quaternion.Identity, child.LocalRotation);
+        }
+        else
+        {
+            Assert.True(MathX.Angle(turned, child.Rotation) < 0.01f, $"world rotation {child.Rotation}");
+            Assert.True(MathX.Angle(Quaternion.Inverse(parent.Rotation) * turned, child.LocalRotation) < 0.01f);
+            // The position stays where the parent put it: (1, 2, 1), see the reparenting test.
+            Near(new Vector3(1f, 2f, 1f), child.Position);
+        }
+    }
+
+    [Fact]
+    public void Scaling_a_node_whose_world_pose_was_read_moves_it_and_its_children()
+    {
+        _ = new HeadlessHost();
+        var parent = TurnedParent();
+        var child = new Node("Child", parent) { LocalPosition = new Vector3(1f, 0f, 0f) };
+        Near(new Vector3(1f, 2f, 1f), child.Position);
+        Near(new Vector3(1f, 2f, 1f), parent.TransformPoint(new Vector3(1f, 0f, 0f)));
+
+        parent.LocalScale = new Vector3(3f, 3f, 3f);
+
+        // (1, 0, 0) scaled by 3 and turned onto −Z is (0, 0, −3), plus (1, 2, 3).
+        Near(new Vector3(1f, 2f, 0f), parent.TransformPoint(new Vector3(1f, 0f, 0f)));
+        Near(new Vector3(1f, 2f, 0f), child.Position);
+
+        child.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
+        Near(new Vector3(1f, 2f, 0f) + new Vector3(0f, 0f, -1.5f), child.TransformPoint(new Vector3(1f, 0f, 0f)));
+    }
+
     [Fact]
     public void Parenting_that_would_make_a_cycle_is_refused_and_logged()
     {

@@ -25,13 +25,12 @@ public sealed partial class RealObjectProbe : Component
     /// <summary>Layers the fallback ray cast sees: all but the interface layer of the buttons.</summary>
     public const int SurfaceLayerMask = ~(1 << WorldButton.UiLayer);
 
-    // Hits the fallback cast may step past (the desk, the orb, triggers) before it gives up.
-    private const int MaxSurfaceSteps = 8;
-    private const float SurfaceStepMeters = 0.0005f;
 
     private static readonly Vector3 SurfaceSize = new(0.12f, 0.02f, 0.12f);
 
     private readonly List<XrRoomAnchor> _anchors = new(32);
+    // The fallback cast's hits, nearest first; kept so a refresh allocates nothing once it has grown.
+    private readonly List<RaycastHit> _surfaceHits = new(32);
     private IRoomModel? _roomModel;
     private float _nextRefresh;
     private bool _initialized;
@@ -283,32 +282,26 @@ public sealed partial class RealObjectProbe : Component
 
     /// <summary>
     /// The nearest surface along the ray that is neither part of the application itself nor a
-    /// trigger, when its node is named like a plane, volume, table or scene surface. Each hit that
-    /// does not count is stepped past with a new cast from just inside it (a cast starting inside a
-    /// shape does not hit that shape), so no list of hits is sorted or kept.
+    /// trigger, when its node is named like a plane, volume, table or scene surface. One cast
+    /// gathers every hit nearest first, so any number of the application's own colliders and
+    /// triggers in front of the surface are passed over.
     /// </summary>
     private bool TrySurface(Ray ray, out RealObjectProfile surface)
     {
         surface = default;
         var ownRoot = ApplicationRoot();
-        var origin = ray.Origin;
-        var direction = ray.Direction;
-        float travelled = 0f;
-        for (int step = 0; step < MaxSurfaceSteps; step++)
+        _surfaceHits.Clear();
+        int count = Physics.RaycastAll(Scene, ray, SurfaceRayDistance, SurfaceLayerMask, _surfaceHits);
+        for (int i = 0; i < count; i++)
         {
-            float remaining = SurfaceRayDistance - travelled;
-            if (!(remaining > 0f)
-                || !Physics.Raycast(Scene, new Ray(origin + direction * travelled, direction), remaining, SurfaceLayerMask, out var hit))
-            {
-                return false;
-            }
+            var hit = _surfaceHits[i];
             var collider = hit.Collider;
             var node = collider?.Node;
             if (collider is null || node is null || collider.IsTrigger || (ownRoot is not null && (node == ownRoot || node.IsDescendantOf(ownRoot))))
             {
-                travelled += hit.Distance + SurfaceStepMeters;
                 continue;
             }
+            _surfaceHits.Clear();
             string name = node.Name;
             if (!IsSurfaceName(name))
             {
@@ -328,6 +321,7 @@ public sealed partial class RealObjectProbe : Component
             };
             return true;
         }
+        _surfaceHits.Clear();
         return false;
     }
 

@@ -602,6 +602,28 @@ public sealed class WeebleSumoTests
         Assert.Equal(after, machine.CurrentState);
     }
 
+    [Theory]
+    [InlineData(1, 1.99f, BoutState.BOUT_END, 1)]
+    [InlineData(1, 2f, BoutState.BOUT_INTRO, 2)]
+    [InlineData(4, 2f, BoutState.BOUT_INTRO, 5)]
+    [InlineData(5, 1.99f, BoutState.BOUT_END, 5)]
+    [InlineData(5, 2f, BoutState.RESULTS, 5)]
+    public void The_end_pause_lasts_two_seconds_then_leads_to_the_next_bout_or_the_results(int bout, float dt, BoutState after, int boutAfter)
+    {
+        var machine = InState(BoutState.BOUT_END);
+        for (int b = 1; b < bout; b++)
+        {
+            machine.Step(BoutStateMachine.PauseSec, false, false, 3);
+            machine.TransitionTo(BoutState.BOUT_END);
+        }
+        Assert.Equal(bout, machine.CurrentBout);
+
+        machine.Step(dt, false, false, 3);
+
+        Assert.Equal(after, machine.CurrentState);
+        Assert.Equal(boutAfter, machine.CurrentBout);
+    }
+
     [Fact]
     public void Entering_a_phase_again_restarts_its_timer_and_is_announced()
     {
@@ -945,6 +967,27 @@ public sealed class WeebleSumoRigTests : IDisposable
         Assert.Equal(0f, probe.LastAxisOffX, 5);
         Assert.Equal(rig.Lunge.Position, probe.LastPosition);
         Assert.True(rig.Lunge.Position.Z < -0.01f);
+    }
+
+    [Fact]
+    public void The_rig_runs_the_imps_the_stability_the_bout_clock_and_the_combo_window()
+    {
+        var rig = Launch();
+        rig.Imps.SpawnImp(new Vector3(0.1f, 0f, 0f));
+        rig.StateMachine.StartFight();
+        rig.Stability.Value = 50;
+        rig.Combo.RegisterRingOut();
+        // Ten times faster, so that a frame regenerates a whole point of stability (4 per second, rounded per step).
+        _world.Host.Scene.Clock.TimeScale = 10f;
+        float dt = 10f * _world.Dt;
+
+        _world.Frames(5);
+
+        Assert.Equal(0.1f - 5f * dt * ImpEntity.DefaultSpeed, rig.Imps.Imps[0].Position.X, 4);
+        Assert.Equal(50 + 5, rig.Stability.Value);
+        Assert.Equal(BoutState.FIGHT, rig.StateMachine.CurrentState);
+        Assert.Equal(BoutStateMachine.BoutDurationSec - 5f * dt, rig.StateMachine.BoutClock, 3);
+        Assert.Equal(ScoreCombo.ComboWindowSec - 5f * dt, rig.Combo.ComboTimer, 3);
     }
 
     [Fact]

@@ -65,17 +65,19 @@ public sealed class KrakenBrothModelTests
     }
 
     [Theory]
-    [InlineData(0, 1, 0.09f, true)]
-    [InlineData(0, 1, 0.26f, true)]
-    [InlineData(0, 1, 0.27f, false)]
-    [InlineData(0, 1, 0.08f, false)]
-    [InlineData(2, 2, 0.1f, false)] // the same finger never earns it
-    public void A_different_finger_soon_after_earns_the_alternation_bonus(int first, int second, float gap, bool bonus)
+    [InlineData(0, 1, 0f, 0.09f, true)]
+    [InlineData(0, 1, 0f, 0.26f, true)]
+    [InlineData(0, 1, 0f, 0.27f, false)]
+    [InlineData(0, 1, 0f, 0.08f, false)]
+    [InlineData(2, 2, 0f, 0.1f, false)] // the same finger never earns it
+    [InlineData(0, 1, 30f, 0.1f, true)] // the gap counts from the last strike, not from the start
+    [InlineData(0, 1, 30f, 0.3f, false)]
+    public void A_different_finger_soon_after_earns_the_alternation_bonus(int first, int second, float firstTime, float gap, bool bonus)
     {
         var sim = new KrakenSimulation();
-        Assert.True(sim.RecordStrike(QuadrantId.QF, 200f, first, 0f, out float firstEnergy));
+        Assert.True(sim.RecordStrike(QuadrantId.QF, 200f, first, firstTime, out float firstEnergy));
 
-        Assert.True(sim.RecordStrike(QuadrantId.QF, 200f, second, gap, out float energy));
+        Assert.True(sim.RecordStrike(QuadrantId.QF, 200f, second, firstTime + gap, out float energy));
 
         Assert.Equal(13.1f, firstEnergy, 4);
         Assert.Equal(bonus ? 13.1f * 1.15f : 13.1f, energy, 4);
@@ -233,6 +235,26 @@ public sealed class KrakenBrothModelTests
         sim.Step(1f);
         Assert.Equal(timer, sim.BrothTimer);
         Assert.Equal(0f, sim.Fleet[^1].LapProgressDeg);
+    }
+
+    [Theory]
+    [InlineData(8, false)]
+    [InlineData(9, true)] // the tenth ship reaches the quota exactly
+    [InlineData(10, true)]
+    public void A_slam_that_brings_the_kills_to_the_quota_clears_the_broth(int destroyedBefore, bool cleared)
+    {
+        var sim = new KrakenSimulation { ShipsDestroyed = destroyedBefore, BrothTimer = 10f };
+        sim.Fleet.Add(new Ship { LambdaDeg = 0f });
+        var q = sim.Quadrants[QuadrantId.QF];
+        sim.Arm(q);
+
+        sim.ResolveSlam(q, out _);
+
+        Assert.Equal(KrakenSimulation.DefaultTargetQuota, sim.TargetQuota);
+        Assert.Equal(destroyedBefore + 1, sim.ShipsDestroyed);
+        Assert.Equal(cleared, sim.BrothCleared);
+        // One kill scores 120; the clearing adds 10 s × 6 + 400.
+        Assert.Equal(cleared ? 120 + 60 + 400 : 120, sim.Score);
     }
 
     [Fact]
