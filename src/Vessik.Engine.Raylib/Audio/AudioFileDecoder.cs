@@ -4,8 +4,8 @@ using RL = Raylib_cs.Raylib;
 namespace Vessik.Engine.Raylib;
 
 /// <summary>
-/// Decodes .ogg, .mp3, .qoa (and whatever else raylib's build reads) into mono 44.1 kHz float
-/// samples. raylib decodes without a window or sound card, so headless runs load music too.
+/// Decodes .ogg, .mp3, .qoa (and whatever else raylib's build reads) into mono float samples at
+/// <see cref="AudioClip.DefaultFrequency"/>. raylib decodes without a window or sound card, so headless runs load music too.
 /// </summary>
 public static unsafe class AudioFileDecoder
 {

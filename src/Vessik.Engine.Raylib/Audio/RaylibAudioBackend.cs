@@ -33,11 +33,13 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         return new RaylibAudioBackend();
     }
 
+    /// <inheritdoc />
     public bool IsAudible => !_disposed;
 
     /// <summary>Voices currently held (main clips of sources).</summary>
     public int VoiceCount => _voices.Count;
 
+    /// <inheritdoc />
     public void Play(AudioSource source, AudioClip clip, float volume, bool loop)
     {
         Stop(source);
@@ -63,6 +65,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
+    /// <inheritdoc />
     public void Stop(AudioSource source)
     {
         if (_voices.Remove(source, out var voice))
@@ -71,6 +74,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
+    /// <inheritdoc />
     public void PlayOneShot(AudioSource source, AudioClip clip, float volume)
     {
         if (_listenerPaused && !source.IgnoreListenerPause)
@@ -80,6 +84,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         ClipSounds.Of(clip, _clips)?.PlayOneShot(volume);
     }
 
+    /// <inheritdoc />
     public void SetVolume(AudioSource source, float volume)
     {
         if (_voices.TryGetValue(source, out var voice))
@@ -88,8 +93,10 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
+    /// <inheritdoc />
     public bool IsPlaying(AudioSource source) => _voices.TryGetValue(source, out var voice) && voice.IsPlaying;
 
+    /// <inheritdoc />
     public void Update(float unscaledDeltaTime)
     {
         float master = float.IsFinite(AudioListener.Volume) ? Math.Clamp(AudioListener.Volume, 0f, 1f) : 1f;
@@ -122,6 +129,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         ReleaseDestroyedClips();
     }
 
+    /// <summary>Stops every voice and unloads the sounds; the device itself is closed by the window backend. Later calls do nothing.</summary>
     public void Dispose()
     {
         if (_disposed)

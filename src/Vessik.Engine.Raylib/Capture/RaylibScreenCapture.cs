@@ -14,6 +14,7 @@ public sealed class RaylibScreenCapture : IScreenCapture
     /// <summary>Requests not yet written.</summary>
     public int PendingCount => _pending.Count;
 
+    /// <inheritdoc />
     public bool Capture(string pngPath, out string error)
     {
         error = string.Empty;

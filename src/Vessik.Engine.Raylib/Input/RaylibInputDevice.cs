@@ -25,16 +25,20 @@ public sealed class RaylibInputDevice : IInputDevice
         }
     }
 
+    /// <inheritdoc />
     public Vector2 MousePosition => RL.GetMousePosition();
 
+    /// <inheritdoc />
     public float ScrollDelta => RL.GetMouseWheelMove();
 
+    /// <inheritdoc />
     public bool IsKeyHeld(Key key)
     {
         var k = KeyMap.ToRaylib(key);
         return k != Raylib_cs.KeyboardKey.Null && (RL.IsKeyDown(k) || ((uint)k < KeyCodeCount && _tapped[(int)k]));
     }
 
+    /// <inheritdoc />
     public bool IsMouseHeld(MouseButton button) => button switch
     {
         MouseButton.Left => RL.IsMouseButtonDown(Raylib_cs.MouseButton.Left),

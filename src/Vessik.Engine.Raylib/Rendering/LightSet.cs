@@ -9,7 +9,9 @@ namespace Vessik.Engine.Raylib;
 /// </summary>
 public sealed class LightSet
 {
+    /// <summary>Most directional lights the lit shader takes; more are left out with one warning.</summary>
     public const int MaxDirectional = 4;
+    /// <summary>Most point lights the lit shader takes; more are left out with one warning.</summary>
     public const int MaxPoint = 8;
 
     private bool _warnedOverflow;
@@ -17,15 +19,19 @@ public sealed class LightSet
     /// <summary>Direction each directional light travels (its node's forward), xyz per light.</summary>
     public float[] Directions { get; } = new float[MaxDirectional * 3];
 
+    /// <summary>Colour times intensity, rgb per directional light.</summary>
     public float[] DirectionalColors { get; } = new float[MaxDirectional * 3];
 
     /// <summary>Position xyz and range w per point light.</summary>
     public float[] PointPositionRanges { get; } = new float[MaxPoint * 4];
 
+    /// <summary>Colour times intensity, rgb per point light.</summary>
     public float[] PointColors { get; } = new float[MaxPoint * 3];
 
+    /// <summary>Directional lights filled this frame.</summary>
     public int DirectionalCount { get; private set; }
 
+    /// <summary>Point lights filled this frame.</summary>
     public int PointCount { get; private set; }
 
     /// <summary>Collects the enabled lights of active nodes, in registry order.</summary>

@@ -17,6 +17,7 @@ public sealed class RibbonBuilder
     /// <summary>Vertices of the last build, three per triangle.</summary>
     public ReadOnlySpan<RibbonVertex> Vertices => _vertices.AsSpan(0, VertexCount);
 
+    /// <summary>Number of vertices in <see cref="Vertices"/>.</summary>
     public int VertexCount { get; private set; }
 
     /// <summary>

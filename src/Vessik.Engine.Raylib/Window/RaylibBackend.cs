@@ -57,6 +57,7 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
         Log.Info($"[Window] {RL.GetScreenWidth()} x {RL.GetScreenHeight()} window open; audio {(_audio is null ? "silent" : "on")}.");
     }
 
+    /// <inheritdoc />
     public bool CloseRequested => !_shutDown && RL.WindowShouldClose();
 
     /// <summary>The window's keyboard and mouse.</summary>
@@ -81,6 +82,7 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
     /// <summary>The window's drawable size in pixels.</summary>
     public Vector2 PixelSize => new(RL.GetScreenWidth(), RL.GetScreenHeight());
 
+    /// <inheritdoc />
     public void PollInput(Scene scene)
     {
         // raylib polled events at the end of the last frame's EndDrawing; the device reads them.
@@ -97,8 +99,10 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
         }
     }
 
+    /// <inheritdoc />
     public void BuildRenderList(Scene scene) => _renderer.Build(scene, PixelSize);
 
+    /// <inheritdoc />
     public void Render(Scene scene)
     {
         RL.BeginDrawing();
@@ -113,6 +117,7 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
     /// <summary>Hands the overlay the last frame's figures.</summary>
     public void ReportFrame(FrameStats frame, float frameSeconds) => _overlay.Record(frame, frameSeconds);
 
+    /// <inheritdoc />
     public void Shutdown()
     {
         if (_shutDown)
@@ -143,6 +148,7 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
         Interlocked.Exchange(ref _open, 0);
     }
 
+    /// <summary>Same as <see cref="Shutdown"/>.</summary>
     public void Dispose() => Shutdown();
 
     private static string? BundledFontPath()

@@ -2,7 +2,7 @@ namespace Vessik.Engine.Raylib;
 
 /// <summary>
 /// Runs the engine in the desktop window: frames advance by the real time they took, and each
-/// frame is paced to <see cref="Time.TargetFrameRate"/> (72 by default) by sleeping and then
+/// frame is paced to <see cref="Time.TargetFrameRate"/> (<see cref="FrameClock.DefaultTargetFrameRate"/> by default) by sleeping and then
 /// spinning out the rest of its budget. Installs the window's input, audio (when there is a sound
 /// card) and screen capture for the run; closing the window ends <see cref="EngineHost.Run"/>.
 /// </summary>
@@ -33,12 +33,14 @@ public sealed class RaylibHost : EngineHost
     /// <summary>The window backend.</summary>
     public RaylibBackend Window => _window;
 
+    /// <inheritdoc />
     protected override float NextFrameSeconds()
     {
         _lastFrameSeconds = _pacer.NextFrameSeconds(Scene.Clock.TargetFrameRate);
         return _lastFrameSeconds;
     }
 
+    /// <inheritdoc />
     protected override void Pace(long frameStartTimestamp)
     {
         _window.ReportFrame(LastFrame, _lastFrameSeconds);

@@ -5,6 +5,7 @@ public static class Audio
 {
     private static IAudioBackend _backend = new SilentAudioBackend { RecordsPlays = false };
 
+    /// <summary>The backend every <see cref="AudioSource"/> plays through; setting null puts a silent one back.</summary>
     public static IAudioBackend Backend
     {
         get => _backend;

@@ -6,6 +6,7 @@ public sealed class AudioClip : EngineObject
     /// <summary>The sample rate every clip of the application uses.</summary>
     public const int DefaultFrequency = 44100;
 
+    /// <summary>Wraps <paramref name="samples"/> (not copied) at <paramref name="frequency"/>; a rate of zero or less reads as <see cref="DefaultFrequency"/>.</summary>
     public AudioClip(string name, float[] samples, int frequency = DefaultFrequency) : base(name)
     {
         ArgumentNullException.ThrowIfNull(samples);
@@ -16,8 +17,10 @@ public sealed class AudioClip : EngineObject
     /// <summary>The sample data (mono).</summary>
     public float[] Samples { get; }
 
+    /// <summary>Samples per second.</summary>
     public int Frequency { get; }
 
+    /// <summary>Number of samples.</summary>
     public int SampleCount => Samples.Length;
 
     /// <summary>Length in seconds.</summary>

@@ -5,6 +5,7 @@ public sealed class AudioSource : Component
 {
     private float _volume = 1f;
 
+    /// <summary>The clip <see cref="Play"/> starts.</summary>
     public AudioClip? Clip { get; set; }
 
     /// <summary>Volume 0..1 (clamped; NaN reads as 0).</summary>
@@ -21,6 +22,7 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <summary>Whether the main clip starts over at its end.</summary>
     public bool Loop { get; set; }
 
     /// <summary>0 most important .. 256 least; a hint for backends with few voices.</summary>
@@ -62,5 +64,6 @@ public sealed class AudioSource : Component
         Audio.Backend.PlayOneShot(this, clip, _volume * v);
     }
 
+    /// <inheritdoc />
     protected internal override void OnDestroy() => Audio.Backend.Stop(this);
 }

@@ -15,6 +15,7 @@ public sealed class SilentAudioBackend : IAudioBackend
     private readonly List<PlayRecord> _plays = new();
     private readonly List<AudioSource> _ended = new();
 
+    /// <inheritdoc />
     public bool IsAudible => false;
 
     /// <summary>Whether play requests are kept in <see cref="Plays"/>.</summary>
@@ -26,6 +27,7 @@ public sealed class SilentAudioBackend : IAudioBackend
     /// <summary>Forgets the recorded plays.</summary>
     public void ClearRecord() => _plays.Clear();
 
+    /// <inheritdoc />
     public void Play(AudioSource source, AudioClip clip, float volume, bool loop)
     {
         // A source that plays again reuses its voice: sources replay often and nothing is kept per play.
@@ -40,11 +42,14 @@ public sealed class SilentAudioBackend : IAudioBackend
         Record(new PlayRecord(source, clip, volume, loop, OneShot: false));
     }
 
+    /// <inheritdoc />
     public void Stop(AudioSource source) => _voices.Remove(source);
 
+    /// <inheritdoc />
     public void PlayOneShot(AudioSource source, AudioClip clip, float volume)
         => Record(new PlayRecord(source, clip, volume, Loop: false, OneShot: true));
 
+    /// <inheritdoc />
     public void SetVolume(AudioSource source, float volume)
     {
         if (_voices.TryGetValue(source, out var v))
@@ -53,11 +58,13 @@ public sealed class SilentAudioBackend : IAudioBackend
         }
     }
 
+    /// <inheritdoc />
     public bool IsPlaying(AudioSource source) => _voices.ContainsKey(source);
 
     /// <summary>The volume the source's main clip plays at, or null when silent.</summary>
     public float? VolumeOf(AudioSource source) => _voices.TryGetValue(source, out var v) ? v.Volume : null;
 
+    /// <inheritdoc />
     public void Update(float unscaledDeltaTime)
     {
         foreach (var pair in _voices)

@@ -3,8 +3,11 @@ namespace Vessik.Engine;
 /// <summary>Severity of a log line.</summary>
 public enum LogLevel
 {
+    /// <summary>An ordinary message.</summary>
     Info,
+    /// <summary>Something went wrong and the program carries on.</summary>
     Warning,
+    /// <summary>A failure; the stack trace goes with it.</summary>
     Error,
 }
 
@@ -49,8 +52,10 @@ public static class Log
         }
     }
 
+    /// <summary>Logs <paramref name="text"/> at <see cref="LogLevel.Info"/>.</summary>
     public static void Info(string text) => Write(text, string.Empty, LogLevel.Info, echoStack: false);
 
+    /// <summary>Logs <paramref name="text"/> at <see cref="LogLevel.Warning"/>.</summary>
     public static void Warning(string text) => Write(text, string.Empty, LogLevel.Warning, echoStack: false);
 
     /// <summary>Logs an error; listeners get the caller's stack, the console only the line.</summary>

@@ -12,8 +12,10 @@ public sealed class FakeHeadset : IHeadsetRuntime
     private readonly XrControllerState[] _controllers = [new(), new()];
     private readonly List<FakeVibrationCall> _vibrations = new();
 
+    /// <inheritdoc />
     public bool IsHeadsetPresent { get; set; } = true;
 
+    /// <inheritdoc />
     public bool IsDeviceActive { get; set; } = true;
 
     /// <summary>Rigs created from now on get a tracking-space node.</summary>
@@ -54,6 +56,7 @@ public sealed class FakeHeadset : IHeadsetRuntime
     /// <summary>Forgets the recorded vibration requests.</summary>
     public void ClearVibrations() => _vibrations.Clear();
 
+    /// <inheritdoc />
     public XrCameraRig? CreateCameraRig(Node node)
     {
         if (node is null || node.IsDestroyed)
@@ -68,10 +71,13 @@ public sealed class FakeHeadset : IHeadsetRuntime
         return rig;
     }
 
+    /// <inheritdoc />
     public XrHandState GetHand(XrHandSide side) => IsKnown(side) ? _hands[(int)side] : new();
 
+    /// <inheritdoc />
     public XrControllerState GetController(XrHandSide side) => IsKnown(side) ? _controllers[(int)side] : new();
 
+    /// <inheritdoc />
     public void SetControllerVibration(XrHandSide side, float frequency, float amplitude)
         => _vibrations.Add(new FakeVibrationCall(side, frequency, amplitude));
 

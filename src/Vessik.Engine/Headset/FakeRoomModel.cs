@@ -11,10 +11,13 @@ public sealed class FakeRoomModel : IRoomModel
 {
     private readonly List<XrRoomAnchor> _anchors = new();
 
+    /// <inheritdoc />
     public bool IsLoaded { get; private set; }
 
+    /// <inheritdoc />
     public event Action? Loaded;
 
+    /// <inheritdoc />
     public event Action? NoModel;
 
     /// <summary>Whether <see cref="RequestLoad"/> makes the request (true) or refuses it with nothing raised.</summary>
@@ -51,6 +54,7 @@ public sealed class FakeRoomModel : IRoomModel
     /// <summary>Removes every anchor.</summary>
     public void ClearAnchors() => _anchors.Clear();
 
+    /// <inheritdoc />
     public bool RequestLoad()
     {
         LoadRequestCount++;
@@ -84,6 +88,7 @@ public sealed class FakeRoomModel : IRoomModel
         RoomModelEvents.Raise(NoModel, "no-model");
     }
 
+    /// <inheritdoc />
     public void GetAnchors(List<XrRoomAnchor> into)
     {
         if (into is null)

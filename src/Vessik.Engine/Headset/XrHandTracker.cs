@@ -37,14 +37,17 @@ public sealed class XrHandTracker : Component
     /// <summary>The pointer-pose node (null once destroyed). Callers may re-parent it; the local pose is rewritten each frame.</summary>
     public Node? PointerPose => IsAlive(_pointerPose) ? _pointerPose : null;
 
+    /// <inheritdoc />
     protected internal override void Awake()
     {
         _pointerPose = new Node(PointerPoseName, Node);
         SyncPointerPose();
     }
 
+    /// <inheritdoc />
     protected internal override void Update() => SyncPointerPose();
 
+    /// <inheritdoc />
     protected internal override void OnDestroy()
     {
         // The node may live elsewhere after re-parenting; it belongs to this component.

@@ -7,15 +7,24 @@ namespace Vessik.Engine;
 /// </summary>
 public sealed class HeadlessHost : EngineHost
 {
-    public HeadlessHost(IEnumerable<string>? arguments = null, float frameSeconds = 1f / 72f, IHostBackend? backend = null)
+    /// <summary>The frame time a headless run advances by unless told otherwise, seconds.</summary>
+    public const float DefaultFrameSeconds = 1f / 72f;
+
+    /// <summary>
+    /// A host over <paramref name="backend"/> (none: nothing drawn, no input) whose frames each
+    /// advance by <paramref name="frameSeconds"/>; a value that is not a positive number reads as
+    /// <see cref="DefaultFrameSeconds"/>.
+    /// </summary>
+    public HeadlessHost(IEnumerable<string>? arguments = null, float frameSeconds = DefaultFrameSeconds, IHostBackend? backend = null)
         : base(backend ?? new NullBackend(), arguments, headless: true)
     {
-        FrameSeconds = float.IsFinite(frameSeconds) && frameSeconds > 0f ? frameSeconds : 1f / 72f;
+        FrameSeconds = float.IsFinite(frameSeconds) && frameSeconds > 0f ? frameSeconds : DefaultFrameSeconds;
         RunsSceneLoadHooks = false;
     }
 
     /// <summary>The fixed time each frame advances by.</summary>
     public float FrameSeconds { get; set; }
 
+    /// <inheritdoc />
     protected override float NextFrameSeconds() => FrameSeconds;
 }

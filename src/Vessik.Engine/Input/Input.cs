@@ -45,10 +45,13 @@ public static class Input
     /// <summary>Went up this frame.</summary>
     public static bool GetKeyUp(Key key) => !_held[(int)key] && _previous[(int)key];
 
+    /// <summary>Held this frame.</summary>
     public static bool GetMouseButton(MouseButton button) => MouseHeldNow[(int)button];
 
+    /// <summary>Went down this frame.</summary>
     public static bool GetMouseButtonDown(MouseButton button) => MouseHeldNow[(int)button] && !MouseHeldBefore[(int)button];
 
+    /// <summary>Went up this frame.</summary>
     public static bool GetMouseButtonUp(MouseButton button) => !MouseHeldNow[(int)button] && MouseHeldBefore[(int)button];
 
     /// <summary>Either shift key held.</summary>

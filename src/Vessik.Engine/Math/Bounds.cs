@@ -5,25 +5,30 @@ namespace Vessik.Engine;
 /// <summary>An axis-aligned box given by its centre and half-extents.</summary>
 public struct Bounds : IEquatable<Bounds>
 {
+    /// <summary>A box around <paramref name="center"/> with the full <paramref name="size"/> along each axis.</summary>
     public Bounds(Vector3 center, Vector3 size)
     {
         Center = center;
         Extents = size * 0.5f;
     }
 
+    /// <summary>Centre of the box.</summary>
     public Vector3 Center { get; set; }
 
     /// <summary>Half the size along each axis.</summary>
     public Vector3 Extents { get; set; }
 
+    /// <summary>Full size along each axis (twice <see cref="Extents"/>).</summary>
     public Vector3 Size
     {
         readonly get => Extents * 2f;
         set => Extents = value * 0.5f;
     }
 
+    /// <summary>The corner with the smallest coordinates.</summary>
     public readonly Vector3 Min => Center - Extents;
 
+    /// <summary>The corner with the largest coordinates.</summary>
     public readonly Vector3 Max => Center + Extents;
 
     /// <summary>Box spanning two corners.</summary>
@@ -94,15 +99,21 @@ public struct Bounds : IEquatable<Bounds>
         return new Bounds { Center = c, Extents = ext };
     }
 
+    /// <summary>Same centre and extents, exactly.</summary>
     public readonly bool Equals(Bounds other) => Center == other.Center && Extents == other.Extents;
 
+    /// <inheritdoc />
     public override readonly bool Equals(object? obj) => obj is Bounds b && Equals(b);
 
+    /// <inheritdoc />
     public override readonly int GetHashCode() => HashCode.Combine(Center, Extents);
 
+    /// <summary>Same centre and extents, exactly.</summary>
     public static bool operator ==(Bounds a, Bounds b) => a.Equals(b);
 
+    /// <summary>Centre or extents differ.</summary>
     public static bool operator !=(Bounds a, Bounds b) => !a.Equals(b);
 
+    /// <inheritdoc />
     public override readonly string ToString() => $"Bounds(center {Center}, size {Size})";
 }

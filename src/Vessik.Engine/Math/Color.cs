@@ -5,14 +5,23 @@ namespace Vessik.Engine;
 /// <summary>A linear RGBA colour with float channels in 0..1.</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)
 {
+    /// <summary>Opaque white.</summary>
     public static readonly Color White = new(1f, 1f, 1f);
+    /// <summary>Opaque black.</summary>
     public static readonly Color Black = new(0f, 0f, 0f);
+    /// <summary>Fully transparent black.</summary>
     public static readonly Color Clear = new(0f, 0f, 0f, 0f);
+    /// <summary>Opaque red.</summary>
     public static readonly Color Red = new(1f, 0f, 0f);
+    /// <summary>Opaque green.</summary>
     public static readonly Color Green = new(0f, 1f, 0f);
+    /// <summary>Opaque blue.</summary>
     public static readonly Color Blue = new(0f, 0f, 1f);
+    /// <summary>Opaque yellow (#FFEB04).</summary>
     public static readonly Color Yellow = new(1f, 0.92156863f, 0.015686275f);
+    /// <summary>Opaque cyan.</summary>
     public static readonly Color Cyan = new(0f, 1f, 1f);
+    /// <summary>Opaque mid grey.</summary>
     public static readonly Color Gray = new(0.5f, 0.5f, 0.5f);
 
     /// <summary>Colour from 8-bit channels, each an exact multiple of 1/255.</summary>

@@ -12,12 +12,15 @@ public readonly struct Ray
         Direction = MathX.SafeNormalize(direction, 1e-12f);
     }
 
+    /// <summary>Where the ray starts.</summary>
     public Vector3 Origin { get; }
 
+    /// <summary>Unit direction (zero for a ray made from a zero direction).</summary>
     public Vector3 Direction { get; }
 
     /// <summary>The point at <paramref name="distance"/> along the ray.</summary>
     public Vector3 GetPoint(float distance) => Origin + Direction * distance;
 
+    /// <inheritdoc />
     public override string ToString() => $"Ray({Origin} -> {Direction})";
 }

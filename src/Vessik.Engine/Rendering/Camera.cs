@@ -14,10 +14,13 @@ public sealed class Camera : Component
         set => _fieldOfView = float.IsFinite(value) ? Math.Clamp(value, 1f, 179f) : 60f;
     }
 
+    /// <summary>Near clipping distance in metres.</summary>
     public float NearClip { get; set; } = 0.01f;
 
+    /// <summary>Far clipping distance in metres.</summary>
     public float FarClip { get; set; } = 100f;
 
+    /// <summary>Colour the frame is cleared to before drawing.</summary>
     public Color ClearColor { get; set; } = new(0.05f, 0.06f, 0.09f);
 
     /// <summary>Marks the camera the scene is seen through.</summary>
@@ -63,7 +66,9 @@ public sealed class Camera : Component
         return new Vector3((ndcX + 1f) * 0.5f * PixelSize.X, (1f - ndcY) * 0.5f * PixelSize.Y, local.Z);
     }
 
+    /// <inheritdoc />
     protected internal override void Awake() => RenderRegistry.Of(Scene).Add(this);
 
+    /// <inheritdoc />
     protected internal override void OnDestroy() => RenderRegistry.Of(Scene).Remove(this);
 }

@@ -15,12 +15,16 @@ public sealed class LineStrip : Renderer
     /// <summary>Whether points are world positions (true) or local to the node.</summary>
     public bool UseWorldSpace { get; set; } = true;
 
+    /// <summary>Width at the first point, metres.</summary>
     public float StartWidth { get; set; } = 0.01f;
 
+    /// <summary>Width at the last point, metres.</summary>
     public float EndWidth { get; set; } = 0.01f;
 
+    /// <summary>Colour at the first point.</summary>
     public Color StartColor { get; set; } = Color.White;
 
+    /// <summary>Colour at the last point.</summary>
     public Color EndColor { get; set; } = Color.White;
 
     /// <summary>Joins the last point back to the first.</summary>
@@ -48,6 +52,7 @@ public sealed class LineStrip : Renderer
     /// <summary>The points in use.</summary>
     public ReadOnlySpan<Vector3> Positions => _points.AsSpan(0, _count);
 
+    /// <summary>Point <paramref name="index"/>; an index outside the points in use throws.</summary>
     public Vector3 GetPosition(int index)
     {
         if ((uint)index >= (uint)_count)
@@ -57,6 +62,7 @@ public sealed class LineStrip : Renderer
         return _points[index];
     }
 
+    /// <summary>Moves point <paramref name="index"/>; an index outside the points in use throws.</summary>
     public void SetPosition(int index, Vector3 point)
     {
         if ((uint)index >= (uint)_count)

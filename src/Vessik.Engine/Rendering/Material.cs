@@ -15,6 +15,7 @@ public sealed class Material : EngineObject
     private static int _liveCount;
     private static Material? _default;
 
+    /// <summary>A material of <paramref name="kind"/>, in the transparent queue when transparent and the geometry queue otherwise.</summary>
     public Material(MaterialKind kind, string name = "Material") : base(name)
     {
         Kind = kind;
@@ -28,17 +29,22 @@ public sealed class Material : EngineObject
     /// <summary>Materials created and not yet destroyed.</summary>
     public static int LiveCount => Volatile.Read(ref _liveCount);
 
+    /// <summary>Lit, unlit or transparent.</summary>
     public MaterialKind Kind { get; set; }
 
     /// <summary>Main colour (linear RGBA).</summary>
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>How metallic the surface is, 0..1.</summary>
     public float Metallic { get; set; }
 
+    /// <summary>How smooth the surface is, 0..1 (sharper highlights when higher).</summary>
     public float Smoothness { get; set; } = 0.5f;
 
+    /// <summary>Whether <see cref="EmissionColor"/> is added to the shaded colour.</summary>
     public bool EmissionEnabled { get; set; }
 
+    /// <summary>Light the surface gives off itself (linear RGB).</summary>
     public Color EmissionColor { get; set; } = Color.Black;
 
     /// <summary>Lower draws first; <see cref="TransparentQueue"/> and above draw in the transparent pass.</summary>

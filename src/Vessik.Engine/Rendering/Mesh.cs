@@ -14,6 +14,7 @@ public sealed class Mesh : EngineObject
     private int[] _triangles = [];
     private Vector3[] _normals = [];
 
+    /// <summary>An empty mesh; <see cref="SetData"/> fills it.</summary>
     public Mesh(string name = "Mesh") : base(name)
     {
         Interlocked.Increment(ref _liveCount);
@@ -22,12 +23,16 @@ public sealed class Mesh : EngineObject
     /// <summary>Meshes created and not yet destroyed.</summary>
     public static int LiveCount => Volatile.Read(ref _liveCount);
 
+    /// <summary>Vertex positions in model space.</summary>
     public Vector3[] Vertices => _vertices;
 
+    /// <summary>One UV per vertex.</summary>
     public Vector2[] Uvs => _uvs;
 
+    /// <summary>Vertex indices, three per triangle.</summary>
     public int[] Triangles => _triangles;
 
+    /// <summary>One normal per vertex, recomputed with the data.</summary>
     public Vector3[] Normals => _normals;
 
     /// <summary>Bounds of the vertices in model space.</summary>
@@ -39,6 +44,7 @@ public sealed class Mesh : EngineObject
     /// <summary>Backend-owned upload handle (the engine never reads it).</summary>
     public object? BackendData { get; set; }
 
+    /// <summary>Number of vertices.</summary>
     public int VertexCount => _vertices.Length;
 
     /// <summary>

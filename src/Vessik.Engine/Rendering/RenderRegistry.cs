@@ -26,8 +26,10 @@ public sealed class RenderRegistry : ISceneSystem
     /// <summary>Renderers in creation order.</summary>
     public IReadOnlyList<Renderer> Renderers => _renderers;
 
+    /// <summary>Lights in creation order.</summary>
     public IReadOnlyList<Light> Lights => _lights;
 
+    /// <summary>Cameras in creation order.</summary>
     public IReadOnlyList<Camera> Cameras => _cameras;
 
     /// <summary>The first enabled, active camera tagged main; else the first enabled, active camera.</summary>

@@ -21,7 +21,9 @@ public abstract class Renderer : Component
     /// <summary>True when the renderer should be drawn this frame.</summary>
     public bool IsVisible => Enabled && !IsDestroyed && Node.ActiveInHierarchy;
 
+    /// <inheritdoc />
     protected internal override void Awake() => RenderRegistry.Of(Scene).Add(this);
 
+    /// <inheritdoc />
     protected internal override void OnDestroy() => RenderRegistry.Of(Scene).Remove(this);
 }

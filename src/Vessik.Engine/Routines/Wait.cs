@@ -13,7 +13,9 @@ public static class Wait
 /// <summary>A wait of a number of scaled or unscaled seconds.</summary>
 public sealed class WaitInstruction(float seconds, bool realTime)
 {
+    /// <summary>Seconds to wait (a non-finite value reads as 0).</summary>
     public float Seconds { get; } = float.IsFinite(seconds) ? seconds : 0f;
 
+    /// <summary>True for unscaled seconds, false for scaled ones.</summary>
     public bool RealTime { get; } = realTime;
 }

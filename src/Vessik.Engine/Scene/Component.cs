@@ -12,6 +12,7 @@ public abstract class Component : EngineObject
 {
     private bool _enabled = true;
 
+    /// <summary>A component not yet on a node; <see cref="Node.AddComponent{T}"/> attaches it.</summary>
     protected Component() : base(null)
     {
     }

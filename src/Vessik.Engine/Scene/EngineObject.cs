@@ -5,6 +5,7 @@ public abstract class EngineObject
 {
     private static int _nextId;
 
+    /// <summary>Gives the object the next identity and <paramref name="name"/> (null reads as empty).</summary>
     protected EngineObject(string? name)
     {
         InstanceId = Interlocked.Increment(ref _nextId);
@@ -23,5 +24,6 @@ public abstract class EngineObject
     /// <summary>True when the reference is non-null and not destroyed.</summary>
     public static bool IsAlive(EngineObject? obj) => obj is not null && !obj.IsDestroyed;
 
+    /// <inheritdoc />
     public override string ToString() => $"{GetType().Name}('{Name}')";
 }

@@ -64,8 +64,10 @@ public sealed class Node : EngineObject
     /// <summary>Children in sibling order.</summary>
     public IReadOnlyList<Node> Children => _children;
 
+    /// <summary>Number of children.</summary>
     public int ChildCount => _children.Count;
 
+    /// <summary>Child <paramref name="index"/> in sibling order.</summary>
     public Node GetChild(int index) => _children[index];
 
     /// <summary>The topmost ancestor (this node for a root).</summary>
@@ -111,6 +113,7 @@ public sealed class Node : EngineObject
 
     // ---- local pose ----
 
+    /// <summary>Position relative to the parent.</summary>
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -121,6 +124,7 @@ public sealed class Node : EngineObject
         }
     }
 
+    /// <summary>Rotation relative to the parent (normalised on write).</summary>
     public Quaternion LocalRotation
     {
         get => _localRotation;
@@ -131,6 +135,7 @@ public sealed class Node : EngineObject
         }
     }
 
+    /// <summary>Scale relative to the parent.</summary>
     public Vector3 LocalScale
     {
         get => _localScale;
@@ -234,8 +239,10 @@ public sealed class Node : EngineObject
     /// <summary>World +Y.</summary>
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
+    /// <summary>A point in this node's space, in the world.</summary>
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
+    /// <summary>A world point, in this node's space.</summary>
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
 
     /// <summary>Rotates a direction into world space (scale ignored).</summary>

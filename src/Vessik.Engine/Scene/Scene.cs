@@ -22,6 +22,7 @@ public sealed class Scene
     private bool _listsDirty;
     private bool _flushing;
 
+    /// <summary>An empty scene named <paramref name="name"/>; it becomes <see cref="Active"/> only when set so.</summary>
     public Scene(string name = "Scene")
     {
         Name = name;
@@ -38,6 +39,7 @@ public sealed class Scene
         set => _active = value;
     }
 
+    /// <summary>The scene's name.</summary>
     public string Name { get; }
 
     /// <summary>The scene's frame clock.</summary>

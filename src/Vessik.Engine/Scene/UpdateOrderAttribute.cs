@@ -7,5 +7,6 @@ namespace Vessik.Engine;
 [AttributeUsage(AttributeTargets.Class, Inherited = true, AllowMultiple = false)]
 public sealed class UpdateOrderAttribute(int order) : Attribute
 {
+    /// <summary>Lower runs first; default 0.</summary>
     public int Order { get; } = order;
 }

@@ -47,8 +47,11 @@ public sealed class FrameClock
         }
     }
 
-    /// <summary>Frames per second the host paces to; 0 or less means unpaced.</summary>
-    public int TargetFrameRate { get; set; } = 72;
+    /// <summary>The frame rate a fresh clock paces to, frames per second.</summary>
+    public const int DefaultTargetFrameRate = 72;
+
+    /// <summary>Frames per second the host paces to (<see cref="DefaultTargetFrameRate"/> at first); 0 or less means unpaced.</summary>
+    public int TargetFrameRate { get; set; } = DefaultTargetFrameRate;
 
     /// <summary>Starts a new frame that took <paramref name="unscaledSeconds"/> of real time.</summary>
     public void Advance(float unscaledSeconds)

@@ -15,26 +15,36 @@ public sealed class FallbackFontMetrics : FontMetrics
     private const int Advance = (int)(Units * AdvancePerEm);
     private static readonly GlyphBox Box = new(50, 0, 550, 700);
 
+    /// <inheritdoc />
     public override int UnitsPerEm => Units;
 
+    /// <inheritdoc />
     public override int Ascender => 800;
 
+    /// <inheritdoc />
     public override int Descender => -200;
 
+    /// <inheritdoc />
     public override int LineGap => 0;
 
     /// <summary>Glyph 0 (.notdef) and the one glyph every character maps to.</summary>
     public override int GlyphCount => 2;
 
+    /// <inheritdoc />
     public override int KerningPairCount => 0;
 
+    /// <inheritdoc />
     public override int GetGlyphIndex(int codepoint) => codepoint >= 0x20 && codepoint <= 0x10FFFF ? 1 : 0;
 
+    /// <inheritdoc />
     public override int GetAdvanceWidth(int glyphIndex) => (uint)glyphIndex < 2 ? Advance : 0;
 
+    /// <inheritdoc />
     public override int GetLeftSideBearing(int glyphIndex) => (uint)glyphIndex < 2 ? Box.XMin : 0;
 
+    /// <inheritdoc />
     public override GlyphBox GetGlyphBox(int glyphIndex) => (uint)glyphIndex < 2 ? Box : default;
 
+    /// <inheritdoc />
     public override int GetKerning(int leftGlyph, int rightGlyph) => 0;
 }

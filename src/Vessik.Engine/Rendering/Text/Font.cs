@@ -109,7 +109,7 @@ public sealed class Font : EngineObject
         return true;
     }
 
-    /// <summary>A font with the built-in fallback metrics (fixed 0.6 em advances) and no file.</summary>
+    /// <summary>A font with the built-in fallback metrics (every advance <see cref="FallbackFontMetrics.AdvancePerEm"/> em) and no file.</summary>
     public static Font CreateBuiltIn() => new("Built-in fallback", new FallbackFontMetrics());
 
     /// <summary>

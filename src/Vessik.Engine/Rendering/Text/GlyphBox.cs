@@ -6,7 +6,9 @@ public readonly record struct GlyphBox(short XMin, short YMin, short XMax, short
     /// <summary>True for glyphs without an outline (space, empty glyphs).</summary>
     public bool IsEmpty => XMax <= XMin || YMax <= YMin;
 
+    /// <summary>Width of the box in font units.</summary>
     public int Width => XMax - XMin;
 
+    /// <summary>Height of the box in font units.</summary>
     public int Height => YMax - YMin;
 }

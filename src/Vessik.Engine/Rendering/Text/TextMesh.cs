@@ -5,8 +5,9 @@ namespace Vessik.Engine;
 /// bounds are known headless. The window backend rasterises the <see cref="Font"/>'s file at
 /// <see cref="FontSize"/> and places glyphs from <see cref="Glyphs"/>.
 /// <para>
-/// Size: one em of the font measures <c>CharacterSize × FontSize / 10</c> local units, with
-/// font size 0 meaning the font's <see cref="Engine.Font.DefaultSize"/> (13 for the default font).
+/// Size: one em of the font measures <c>CharacterSize × FontSize / </c><see cref="SizeStepsPerUnit"/>
+/// local units, with font size 0 meaning the font's <see cref="Engine.Font.DefaultSize"/>
+/// (<see cref="Engine.Font.StandardDefaultSize"/> unless the font was given another).
 /// A line of DejaVu Sans is 1.164 em from ascender to descender, so text with font size 64 and
 /// character size 0.1 is 0.64 units per em and 0.745 units per line; fitting such text to a
 /// target height h means scaling its node by h / <see cref="LocalBounds"/> height. Doubling either
@@ -78,7 +79,7 @@ public sealed class TextMesh : Renderer
         }
     }
 
-    /// <summary>Scale of the text: local units per em = character size × font size / 10. Negative or non-finite values are refused.</summary>
+    /// <summary>Scale of the text: local units per em = character size × font size / <see cref="SizeStepsPerUnit"/>. Negative or non-finite values are refused.</summary>
     public float CharacterSize
     {
         get => _characterSize;
@@ -128,7 +129,7 @@ public sealed class TextMesh : Renderer
     /// <summary>The font size actually rasterised: <see cref="FontSize"/>, or the font's default when 0.</summary>
     public int EffectiveFontSize => _fontSize > 0 ? _fontSize : Font.DefaultSize;
 
-    /// <summary>Local units per em: <see cref="CharacterSize"/> × <see cref="EffectiveFontSize"/> / 10.</summary>
+    /// <summary>Local units per em: <see cref="CharacterSize"/> × <see cref="EffectiveFontSize"/> / <see cref="SizeStepsPerUnit"/>.</summary>
     public float EmSize => _characterSize * EffectiveFontSize / SizeStepsPerUnit;
 
     /// <summary>Baseline-to-baseline distance in local units, line spacing included.</summary>

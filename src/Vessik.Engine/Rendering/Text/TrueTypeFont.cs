@@ -41,16 +41,22 @@ public sealed class TrueTypeFont : FontMetrics
         _kerning = kerning;
     }
 
+    /// <inheritdoc />
     public override int UnitsPerEm { get; }
 
+    /// <inheritdoc />
     public override int Ascender { get; }
 
+    /// <inheritdoc />
     public override int Descender { get; }
 
+    /// <inheritdoc />
     public override int LineGap { get; }
 
+    /// <inheritdoc />
     public override int GlyphCount => _advances.Length;
 
+    /// <inheritdoc />
     public override int KerningPairCount => _kerning.Count;
 
     /// <summary>The box around every glyph, from the head table.</summary>
@@ -127,15 +133,20 @@ public sealed class TrueTypeFont : FontMetrics
         }
     }
 
+    /// <inheritdoc />
     public override int GetGlyphIndex(int codepoint) => _characterMap.Lookup(codepoint);
 
+    /// <inheritdoc />
     public override int GetAdvanceWidth(int glyphIndex) => (uint)glyphIndex < (uint)_advances.Length ? _advances[glyphIndex] : 0;
 
+    /// <inheritdoc />
     public override int GetLeftSideBearing(int glyphIndex)
         => (uint)glyphIndex < (uint)_leftSideBearings.Length ? _leftSideBearings[glyphIndex] : 0;
 
+    /// <inheritdoc />
     public override GlyphBox GetGlyphBox(int glyphIndex) => (uint)glyphIndex < (uint)_boxes.Length ? _boxes[glyphIndex] : default;
 
+    /// <inheritdoc />
     public override int GetKerning(int leftGlyph, int rightGlyph)
     {
         if (_kerning.Count == 0 || (uint)leftGlyph > ushort.MaxValue || (uint)rightGlyph > ushort.MaxValue)

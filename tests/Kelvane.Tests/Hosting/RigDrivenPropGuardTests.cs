@@ -3,7 +3,7 @@ using System.Reflection;
 using Vessik.App;
 using Vessik.Engine;
 
-namespace Kelvane.Tests.Visuals;
+namespace Kelvane.Tests.Hosting;
 
 [Collection("World")]
 public sealed class RigDrivenPropGuardTests

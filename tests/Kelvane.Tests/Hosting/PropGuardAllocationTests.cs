@@ -4,7 +4,7 @@ using Vessik.App;
 using Vessik.Engine;
 using Xunit.Abstractions;
 
-namespace Kelvane.Tests.Visuals;
+namespace Kelvane.Tests.Hosting;
 
 [Collection("World")]
 public sealed class PropGuardAllocationTests
