@@ -27,6 +27,7 @@ public sealed class BoxCollider : Collider
     /// <summary>World edge lengths at the node's current scale.</summary>
     public Vector3 WorldSize => Vector3.Abs(_size * Node.LossyScale);
 
+    /// <inheritdoc />
     public override Bounds Bounds => new Bounds(Center, _size).Transformed(Node.LocalToWorld);
 
     internal override RigidBodyShape CreateCoreShape(Vector3 lossyScale, bool tagged)

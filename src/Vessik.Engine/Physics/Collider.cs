@@ -196,7 +196,9 @@ public abstract class Collider : Component
         }
     }
 
+    /// <inheritdoc />
     protected internal override void Awake() => PhysicsWorld.Of(Scene).AddCollider(this);
 
+    /// <inheritdoc />
     protected internal override void OnDestroy() => World?.RemoveCollider(this);
 }

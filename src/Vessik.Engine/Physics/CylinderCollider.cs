@@ -52,6 +52,7 @@ public sealed class CylinderCollider : Collider
     /// <summary>World height at the node's current scale.</summary>
     public float WorldHeight => _height * MathF.Abs(Node.LossyScale.Y);
 
+    /// <inheritdoc />
     public override Bounds Bounds
     {
         get

@@ -50,6 +50,7 @@ public sealed class PhysicsWorld : ISceneSystem, IDisposable
         _rays = new RayQuery(_world);
     }
 
+    /// <summary>Releases the Jitter world of a physics world that was never disposed.</summary>
     ~PhysicsWorld()
     {
         // The library world holds unmanaged buffers; a scene dropped without disposal must not leak them.

@@ -5,6 +5,7 @@ namespace Vessik.Engine;
 /// <summary>Where a ray met a collider. Only meaningful when the cast returned true.</summary>
 public readonly struct RaycastHit
 {
+    /// <summary>A hit on <paramref name="collider"/> at <paramref name="point"/> with the surface <paramref name="normal"/>, <paramref name="distance"/> metres along the ray.</summary>
     public RaycastHit(Collider collider, Vector3 point, Vector3 normal, float distance)
     {
         Collider = collider;
@@ -28,5 +29,6 @@ public readonly struct RaycastHit
     /// <summary>Distance from the ray's origin, metres.</summary>
     public float Distance { get; }
 
+    /// <inheritdoc />
     public override string ToString() => $"RaycastHit('{Collider?.Node.Name}', {Distance:0.###} m)";
 }

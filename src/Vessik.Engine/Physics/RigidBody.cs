@@ -333,8 +333,10 @@ public sealed class RigidBody : Component
 
     // ---- hooks ----
 
+    /// <inheritdoc />
     protected internal override void Awake() => PhysicsWorld.Of(Scene).AddBody(this);
 
+    /// <inheritdoc />
     protected internal override void OnDestroy() => World?.RemoveBody(this);
 
     // ---- used by PhysicsWorld ----

@@ -27,6 +27,7 @@ public sealed class SphereCollider : Collider
     /// <summary>World radius at the node's current scale.</summary>
     public float WorldRadius => _radius * MaxAbs(Node.LossyScale);
 
+    /// <inheritdoc />
     public override Bounds Bounds
     {
         get
