@@ -366,18 +366,9 @@ public sealed class DesktopRoom : Component, IRoomModel
         var material = MaterialLibrary.Get(item.Color, 0.05f, item.Shape == DesktopRoomShape.Pebble ? 0.25f : 0.55f);
         switch (item.Shape)
         {
-            case DesktopRoomShape.Cap:
-                // The dome rises from its base plane by half its unit diameter.
-                AddMesh(node, "Shell", ProceduralMesh.Dome, new Vector3(0f, -0.5f * size.Y, 0f), new Vector3(size.X, 2f * size.Y, size.Z), material);
-                break;
             case DesktopRoomShape.Bowl:
                 // The bowl hangs below its base plane: the rim is the top of the volume.
                 AddMesh(node, "Shell", ProceduralMesh.Bowl, new Vector3(0f, 0.5f * size.Y, 0f), new Vector3(size.X, 2f * size.Y, size.Z), material);
-                break;
-            case DesktopRoomShape.Pot:
-                AddMesh(node, "Shell", ProceduralMesh.Bowl, new Vector3(0f, 0.5f * size.Y, 0f), new Vector3(size.X, 2f * size.Y, size.Z), material);
-                AddMesh(node, "Rim", ProceduralMesh.Torus, new Vector3(0f, 0.5f * size.Y, 0f), new Vector3(size.X / 1.05f, 0.6f * size.X, size.Z / 1.05f),
-                    MaterialLibrary.Get(Color.FromHex("#3F4852"), 0.4f, 0.6f));
                 break;
             default:
             {

@@ -9,9 +9,7 @@ public enum DesktopRoomShape
     Ball,
     Egg,
     Pebble,
-    Cap,
     Bowl,
-    Pot,
 }
 
 /// <summary>
