@@ -72,6 +72,13 @@ public sealed class DesktopRoomTests(ITestOutputHelper output)
         var camera = world.Input.HeadCamera!;
         var eye = camera.Node.Position;
         var centre = item.Node.Position;
+        var seen = camera.WorldToScreenPoint(centre);
+        if (!(seen.Z > 0f && seen.X is > 0f and < 1280f && seen.Y is > 0f and < 720f))
+        {
+            // Out of view: turn the head towards it, as the middle mouse button would.
+            camera.Node.Rotation = MathX.LookRotation(centre - eye, Vector3.UnitY);
+            world.Frames(5);
+        }
         var axis = Vector3.Normalize(centre - eye);
         var u = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, axis));
         var v = Vector3.Cross(axis, u);
@@ -91,6 +98,8 @@ public sealed class DesktopRoomTests(ITestOutputHelper output)
     [InlineData("BOWL", ShapeKind.DomedBowl)]
     [InlineData("EGG", ShapeKind.ProlateSpheroid)]
     [InlineData("PEBBLE", ShapeKind.OblateSpheroid)]
+    [InlineData("CAP", ShapeKind.OblateSpheroid)]
+    [InlineData("POT", ShapeKind.DomedBowl)]
     public void A_circle_around_an_object_pairs_with_it(string label, ShapeKind inferred)
     {
         var (world, room) = RoomWorld();

@@ -6,8 +6,8 @@ namespace Vessik.App;
 /// <summary>
 /// A small simulated room for the desktop preview, offered to the real-object probe as its room
 /// model, the way a headset offers the room it scanned. A desk runs under the hub and out beyond
-/// both ends of the hub's table; on those two wings stand a few everyday objects (an egg and a
-/// bowl on the left, a ball and a flat pebble on the right), each drawn as a procedural mesh with its label, each
+/// both ends of the hub's table; on those two wings stand a few everyday objects (an egg, a bowl
+/// and a cap on the left, a ball, a flat pebble and a pot on the right), each drawn as a procedural mesh with its label, each
 /// a volume anchor, and each wing a plane anchor. The objects can be picked up and put down; their
 /// anchors follow them. While a game runs the objects are put away, so the game has the desk to
 /// itself and its props do not collide with them.
@@ -35,10 +35,10 @@ public sealed class DesktopRoom : Component, IRoomModel
     public const float WingInnerX = 0.45f;
 
     /// <summary>Where the wings end, in the hub's frame.</summary>
-    public const float WingOuterX = 1.25f;
+    public const float WingOuterX = 1.45f;
 
     /// <summary>Front and back edges of the desk in the hub's frame (the player sits at the front).</summary>
-    public const float DeskFrontZ = -0.3f;
+    public const float DeskFrontZ = -0.45f;
 
     /// <summary>Back edge of the desk in the hub's frame.</summary>
     public const float DeskBackZ = 0.45f;
@@ -59,18 +59,22 @@ public sealed class DesktopRoom : Component, IRoomModel
     public const float ObjectMass = 0.15f;
 
     /// <summary>
-    /// The objects, one for each shape a real object can suggest (a ball, an egg, a flat pebble
-    /// and a bowl), from 55 to 130 mm. They stand on the wings beside the hub's table, deeper than the
-    /// hands hang in front of the camera: a stroke drawn around one on screen then points past it
-    /// at the object. Two to a wing, set apart far enough that a stroke around one never points
-    /// at the other, and clear of the board, its buttons and the orb on screen.
+    /// The objects, one for each shape a real object can suggest and a few sizes, from a 55 mm egg
+    /// to a 200 mm pot. They stand on the wings beside the hub's table, deeper than the hands hang
+    /// in front of the camera, so a stroke drawn around one on screen points past it at the object.
+    /// Each is set far enough from the others, as the eye sees them, that a stroke around it never
+    /// points at one nearer the orb (which would win). The egg, the bowl, the ball and the pebble
+    /// are in view beside the board's buttons; the cap and the pot stand further out at the front
+    /// corners, beside the player, where a turn of the head (the middle mouse button) finds them.
     /// </summary>
     public static readonly DesktopRoomItem[] Items =
     [
         new("EGG", DesktopRoomShape.Egg, new Vector3(0.04f, 0.055f, 0.04f), new Vector2(-0.49f, -0.255f), Color.FromHex("#F2E6CF")),
         new("BOWL", DesktopRoomShape.Bowl, new Vector3(0.13f, 0.06f, 0.13f), new Vector2(-0.74f, 0.145f), Color.FromHex("#E7C06A")),
+        new("CAP", DesktopRoomShape.Cap, new Vector3(0.076f, 0.03f, 0.076f), new Vector2(-0.8f, -0.395f), Color.FromHex("#4FA3E0")),
         new("BALL", DesktopRoomShape.Ball, new Vector3(0.07f, 0.07f, 0.07f), new Vector2(0.715f, 0.145f), Color.FromHex("#E8553F")),
         new("PEBBLE", DesktopRoomShape.Pebble, new Vector3(0.07f, 0.022f, 0.05f), new Vector2(0.515f, -0.23f), Color.FromHex("#8C969C")),
+        new("POT", DesktopRoomShape.Pot, new Vector3(0.2f, 0.14f, 0.2f), new Vector2(0.825f, -0.295f), Color.FromHex("#6F7C88")),
     ];
 
     private static readonly Quaternion FacingPlayer = MathX.AngleAxis(180f, Vector3.UnitY);
@@ -366,6 +370,16 @@ public sealed class DesktopRoom : Component, IRoomModel
         var material = MaterialLibrary.Get(item.Color, 0.05f, item.Shape == DesktopRoomShape.Pebble ? 0.25f : 0.55f);
         switch (item.Shape)
         {
+            case DesktopRoomShape.Cap:
+                // The dome rises from its base plane by half its unit diameter.
+                AddMesh(node, "Shell", ProceduralMesh.Dome, new Vector3(0f, -0.5f * size.Y, 0f), new Vector3(size.X, 2f * size.Y, size.Z), material);
+                break;
+            case DesktopRoomShape.Pot:
+                AddMesh(node, "Shell", ProceduralMesh.Bowl, new Vector3(0f, 0.5f * size.Y, 0f), new Vector3(size.X, 2f * size.Y, size.Z), material);
+                // A thick rim: the torus is 1.11 units across, so it is scaled to the pot's width.
+                AddMesh(node, "Rim", ProceduralMesh.Torus, new Vector3(0f, 0.5f * size.Y, 0f), new Vector3(size.X / 1.11f, 0.5f * size.X, size.Z / 1.11f),
+                    MaterialLibrary.Get(Color.FromHex("#3F4852"), 0.4f, 0.6f));
+                break;
             case DesktopRoomShape.Bowl:
                 // The bowl hangs below its base plane: the rim is the top of the volume.
                 AddMesh(node, "Shell", ProceduralMesh.Bowl, new Vector3(0f, 0.5f * size.Y, 0f), new Vector3(size.X, 2f * size.Y, size.Z), material);

@@ -9,7 +9,9 @@ public enum DesktopRoomShape
     Ball,
     Egg,
     Pebble,
+    Cap,
     Bowl,
+    Pot,
 }
 
 /// <summary>
