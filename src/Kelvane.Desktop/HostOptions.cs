@@ -42,7 +42,7 @@ public sealed record HostOptions
 
     /// <summary>The application's flags, which pass through to it.</summary>
     public static readonly string[] ApplicationFlagNames =
-        [AppBootstrap.SelfTestFlag, AppBootstrap.CaptureFlag, AppBootstrap.StressFlag, StressGameList.Flag, AppBootstrap.UiSmokeFlag];
+        [AppBootstrap.SelfTestFlag, AppBootstrap.CaptureFlag, AppBootstrap.StressFlag, StressGameList.Flag, AppBootstrap.UiSmokeFlag, AppBootstrap.NoRoomFlag];
 
     /// <summary>
     /// Arguments that look like one of Kelvane's options but are none (they start with "--" or

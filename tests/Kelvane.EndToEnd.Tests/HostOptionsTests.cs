@@ -54,6 +54,7 @@ public sealed class HostOptionsTests
     [InlineData("-kelvane-selftes", "-kelvane-selftest")]
     [InlineData("--frames=5", "--frames")]
     [InlineData("--headles", "--headless")]
+    [InlineData("-kelvane-no-rooms", "-kelvane-no-room")]
     public void An_argument_that_looks_like_an_option_but_is_none_is_warned_about_once(string typo, string nearest)
     {
         Assert.True(HostOptions.TryParse(["--headless", typo, "-kelvane-capture", typo], out var options, out _));
@@ -66,6 +67,7 @@ public sealed class HostOptionsTests
     [Theory]
     [InlineData("-KELVANE-STRESS")]
     [InlineData("-kelvane-stress-games")]
+    [InlineData("-Kelvane-No-Room")]
     [InlineData("game_slug")]
     [InlineData("-x")]
     public void Known_flags_in_any_case_and_other_arguments_pass_without_a_warning(string arg)

@@ -25,6 +25,9 @@ public sealed class AppBootstrap : Component
     /// <summary>Flag that starts the interface smoke run.</summary>
     public const string UiSmokeFlag = "-kelvane-ui-smoke";
 
+    /// <summary>Flag that leaves the desktop preview without its simulated room.</summary>
+    public const string NoRoomFlag = "-kelvane-no-room";
+
     /// <summary>The one live bootstrap.</summary>
     public static AppBootstrap? Instance { get; private set; }
 
@@ -36,6 +39,8 @@ public sealed class AppBootstrap : Component
 
     public static bool StressRequested { get; private set; }
 
+    public static bool NoRoomRequested { get; private set; }
+
     public HandInputService? Input { get; private set; }
 
     public RealObjectProbe? Probe { get; private set; }
@@ -43,6 +48,9 @@ public sealed class AppBootstrap : Component
     public MiniGameHost? Host { get; private set; }
 
     public KelvaneHub? Hub { get; private set; }
+
+    /// <summary>The simulated room of the desktop preview; null with a headset, in the diagnostic runs or when switched off.</summary>
+    public DesktopRoom? Room { get; private set; }
 
     /// <summary>The welcome card shown at start-up (gone once dismissed).</summary>
     public WelcomeOverlay? Welcome { get; private set; }
@@ -104,6 +112,10 @@ public sealed class AppBootstrap : Component
                 {
                     UiSmokeRequested = true;
                 }
+                else if (string.Equals(arg, NoRoomFlag, StringComparison.OrdinalIgnoreCase))
+                {
+                    NoRoomRequested = true;
+                }
             }
         }
         catch (Exception)
@@ -120,6 +132,7 @@ public sealed class AppBootstrap : Component
         CaptureRequested = false;
         UiSmokeRequested = false;
         StressRequested = false;
+        NoRoomRequested = false;
     }
 
     /// <summary>True when the catalogue holds fifty well-formed games, each with a rig type.</summary>
@@ -281,10 +294,46 @@ public sealed class AppBootstrap : Component
         Host = new Node("MiniGameHost", Node).AddComponent<MiniGameHost>();
         Hub = new Node("KelvaneHub", Node).AddComponent<KelvaneHub>();
         Hub.Initialize(Input, Probe, Host);
+        SetupDesktopRoom();
         if (!ManifestSanityCheck())
         {
             Log.Error("[AppBootstrap] Catalogue sanity check failed. Expected 50 games.");
         }
+    }
+
+    /// <summary>Whether this run gets the desktop room: desktop preview only, not in a diagnostic run, not switched off.</summary>
+    public bool WantsDesktopRoom()
+    {
+        if (XRActive || SelfTestRequested || StressRequested || UiSmokeRequested)
+        {
+            return false;
+        }
+        if (NoRoomRequested)
+        {
+            Log.Info("[AppBootstrap] Desktop room off (" + NoRoomFlag + ").");
+            return false;
+        }
+        if (!DesktopRoom.EnabledInSettings(Application.Settings))
+        {
+            Log.Info("[AppBootstrap] Desktop room off (setting " + DesktopRoom.SettingKey + ").");
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// The desktop room around the hub, handed to the probe as its room model. It is built after
+    /// the hub, whose place it takes.
+    /// </summary>
+    private void SetupDesktopRoom()
+    {
+        if (!WantsDesktopRoom())
+        {
+            return;
+        }
+        Room = new Node(DesktopRoom.NodeName, Node).AddComponent<DesktopRoom>();
+        Room.Build(Hub, Input, Host);
+        Probe?.ConnectRoomModel(Room);
     }
 
     /// <summary>

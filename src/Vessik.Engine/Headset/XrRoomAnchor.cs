@@ -6,10 +6,12 @@ namespace Vessik.Engine;
 /// One anchor of the room model: a pose, an identifier, semantic labels and either a volume (a box
 /// centred on the pose, sized along the local axes) or a plane (a rectangle in the local x-y plane,
 /// facing local +z). Its collider is that box or rectangle, invisible, for <see cref="Raycast"/>.
+/// Its pose may change while the model is loaded (a tracked object that moves); identifier,
+/// labels and sizes stay as made.
 /// </summary>
 public sealed class XrRoomAnchor
 {
-    private readonly Quaternion _rotation = Quaternion.Identity;
+    private Quaternion _rotation = Quaternion.Identity;
 
     /// <summary>The anchor's identifier.</summary>
     public Guid Uuid { get; init; } = Guid.NewGuid();
@@ -18,13 +20,13 @@ public sealed class XrRoomAnchor
     public string? SemanticLabels { get; init; }
 
     /// <summary>World position of the anchor, metres.</summary>
-    public Vector3 Position { get; init; }
+    public Vector3 Position { get; set; }
 
     /// <summary>World rotation of the anchor; a zero quaternion reads as identity.</summary>
     public Quaternion Rotation
     {
         get => _rotation;
-        init => _rotation = MathX.NormalizeSafe(value);
+        set => _rotation = MathX.NormalizeSafe(value);
     }
 
     /// <summary>The anchor's local +y in the world.</summary>

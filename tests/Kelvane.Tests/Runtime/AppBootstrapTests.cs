@@ -40,6 +40,117 @@ public sealed class AppBootstrapTests : IDisposable
         Assert.Equal(smoke, AppBootstrap.UiSmokeRequested);
     }
 
+    [Theory]
+    [InlineData("-kelvane-no-room", true)]
+    [InlineData("-KELVANE-NO-ROOM", true)]
+    [InlineData("-kelvane-no-rooms", false)]
+    [InlineData("--kelvane-no-room", false)]
+    public void The_no_room_flag_matches_the_whole_argument_ignoring_case(string arg, bool noRoom)
+    {
+        AppBootstrap.ParseArgs([arg]);
+
+        Assert.Equal(noRoom, AppBootstrap.NoRoomRequested);
+    }
+
+    [Fact]
+    public void Desktop_start_stands_the_room_around_the_hub_and_hands_it_to_the_probe()
+    {
+        var host = new HeadlessHost();
+        using var settings = new PrivateSettings();
+        using var log = new LogCapture();
+
+        var boot = new Node("Boot").AddComponent<AppBootstrap>();
+
+        var room = boot.Room!;
+        Assert.Same(boot.Node, room.Node.Parent);
+        Assert.Equal(DesktopRoom.Items.Length, room.Objects.Count);
+        Assert.True(boot.Probe!.SceneModelRequested);
+        Assert.True(boot.Probe.SceneModelLoaded);
+        Assert.Equal(boot.Hub!.Node.Position, room.Node.Position);
+        Assert.Contains(log.Lines, l => l.Text == "[RealObjectProbe] Scene model loaded.");
+    }
+
+    public enum RoomSwitch
+    {
+        SelfTest,
+        Stress,
+        UiSmoke,
+        NoRoomFlag,
+        SettingOff,
+    }
+
+    [Theory]
+    [InlineData(RoomSwitch.SelfTest)]
+    [InlineData(RoomSwitch.Stress)]
+    [InlineData(RoomSwitch.UiSmoke)]
+    [InlineData(RoomSwitch.NoRoomFlag)]
+    [InlineData(RoomSwitch.SettingOff)]
+    public void Diagnostic_runs_the_flag_and_the_setting_leave_the_room_out(RoomSwitch which)
+    {
+        var host = new HeadlessHost();
+        using var settings = new PrivateSettings();
+        switch (which)
+        {
+            case RoomSwitch.SelfTest:
+                AppBootstrap.ParseArgs([AppBootstrap.SelfTestFlag]);
+                break;
+            case RoomSwitch.Stress:
+                AppBootstrap.ParseArgs([AppBootstrap.StressFlag]);
+                break;
+            case RoomSwitch.UiSmoke:
+                AppBootstrap.ParseArgs([AppBootstrap.UiSmokeFlag]);
+                break;
+            case RoomSwitch.NoRoomFlag:
+                AppBootstrap.ParseArgs([AppBootstrap.NoRoomFlag]);
+                break;
+            default:
+                Application.Settings.SetFloat(DesktopRoom.SettingKey, 0f);
+                break;
+        }
+
+        var boot = new Node("Boot").AddComponent<AppBootstrap>();
+
+        Assert.Null(boot.Room);
+        Assert.Null(boot.Node.FindChild(DesktopRoom.NodeName));
+        Assert.False(boot.Probe!.SceneModelRequested);
+    }
+
+    [Fact]
+    public void A_headset_run_has_no_desktop_room()
+    {
+        Headset.Runtime = new FakeHeadset();
+        var host = new HeadlessHost();
+        using var settings = new PrivateSettings();
+
+        var boot = new Node("Boot").AddComponent<AppBootstrap>();
+
+        Assert.True(boot.XRActive);
+        Assert.Null(boot.Room);
+    }
+
+    /// <summary>A settings store in a private folder for the length of a test.</summary>
+    private sealed class PrivateSettings : IDisposable
+    {
+        private readonly string _home = Path.Combine(Path.GetTempPath(), "kelvane-boot-" + Guid.NewGuid().ToString("N"));
+        private readonly string? _previous = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+
+        public PrivateSettings()
+        {
+            Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", _home);
+            Application.Reset(Application.Arguments);
+        }
+
+        public void Dispose()
+        {
+            Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", _previous);
+            Application.Reset(Application.Arguments);
+            if (Directory.Exists(_home))
+            {
+                Directory.Delete(_home, recursive: true);
+            }
+        }
+    }
+
     [Fact]
     public void Sanity_check_of_49_games_fails_without_a_line_of_its_own()
     {

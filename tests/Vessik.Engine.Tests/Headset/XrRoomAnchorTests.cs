@@ -76,4 +76,20 @@ public sealed class XrRoomAnchorTests
         Assert.Equal(Quaternion.Identity, anchor.Rotation);
         Assert.Equal(Vector3.UnitY, anchor.Up);
     }
+
+    [Fact]
+    public void A_moved_anchor_is_hit_where_it_stands_now_and_a_broken_rotation_reads_as_identity()
+    {
+        var anchor = new XrRoomAnchor { VolumeSize = new Vector3(0.1f, 0.1f, 0.1f) };
+        var down = new Ray(new Vector3(1f, 1f, 0f), -Vector3.UnitY);
+        Assert.False(anchor.Raycast(down, 5f, out _, out _));
+
+        anchor.Position = new Vector3(1f, 0f, 0f);
+        anchor.Rotation = new Quaternion(float.NaN, 0f, 0f, 1f);
+
+        Assert.True(anchor.Raycast(down, 5f, out var point, out var normal));
+        Assert.True(Vector3.Distance(new Vector3(1f, 0.05f, 0f), point) < 1e-5f, $"point {point}");
+        Assert.Equal(Vector3.UnitY, normal);
+        Assert.Equal(Quaternion.Identity, anchor.Rotation);
+    }
 }

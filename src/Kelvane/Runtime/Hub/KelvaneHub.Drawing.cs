@@ -102,6 +102,21 @@ public sealed partial class KelvaneHub
         AudioDirector.Instance?.Error();
     }
 
+    /// <summary>
+    /// Drops a stroke in progress because its pinch picked up an object instead (the desktop
+    /// room's objects are grabbed with the same pinch that starts a stroke): no trail, no reading,
+    /// and the shape line waits again.
+    /// </summary>
+    public void DropStrokeForGrab()
+    {
+        if (!IsDrawing)
+        {
+            return;
+        }
+        EndStrokeSilently();
+        SetShapeStatus(HubTexts.ShapeWaiting, HubTexts.WaitingColor);
+    }
+
     /// <summary>Drops a stroke in progress without a word: the trail goes and the recogniser forgets it.</summary>
     private void EndStrokeSilently()
     {

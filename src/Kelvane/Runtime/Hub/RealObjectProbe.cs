@@ -239,8 +239,17 @@ public sealed partial class RealObjectProbe : Component
         }
     }
 
-    private void ConnectRoomModel(IRoomModel? model)
+    /// <summary>
+    /// Listens to <paramref name="model"/> and asks it to load, as for a headset's room model. The
+    /// desktop preview hands its simulated room in here; a probe keeps the first model it gets.
+    /// </summary>
+    internal void ConnectRoomModel(IRoomModel? model)
     {
+        if (_roomModel is not null)
+        {
+            Log.Warning(Tag + "A room model is already connected; another one is ignored.");
+            return;
+        }
         if (model is null)
         {
             Log.Info(Tag + "No XR scene service; real-object mode uses gesture volumes.");
