@@ -35,6 +35,9 @@ internal sealed class OutcomeProbe : Component
     /// <summary>State of the latest session: "none", "playing", "paused", "won" or "lost".</summary>
     public string SessionState { get; private set; } = "none";
 
+    /// <summary>Whether the latest session's prop was ever grabbed.</summary>
+    public bool SessionGrabbed { get; private set; }
+
     /// <summary>Score of the latest session.</summary>
     public float SessionScore { get; private set; }
 
@@ -68,6 +71,7 @@ internal sealed class OutcomeProbe : Component
             // A destroyed session keeps its last values: its result outlives the game.
             SessionState = session.IsWon ? "won" : session.IsLost ? "lost" : session.IsPaused ? "paused" : session.IsPlaying ? "playing" : "stopped";
             SessionScore = session.Score;
+            SessionGrabbed = session.Grab is { } grab && grab.HasEverGrabbed;
         }
         // Kept per frame: the host clears the scene once the run ends, before the outcome is read.
         _hubCode = HubStateCode(boot);
