@@ -22,6 +22,7 @@ internal sealed class DesktopRecording
     private readonly InputReplayer? _replayer;
     private readonly string _path;
     private readonly List<PosixSignalRegistration> _signals = new();
+    private long _started;
 
     private DesktopRecording(OutcomeProbe probe, InputRecordWriter? writer, InputReplayer? replayer, string path)
     {
@@ -46,7 +47,11 @@ internal sealed class DesktopRecording
     public int? Frames(int? frames) => _replayer is null ? frames : Math.Min(frames ?? int.MaxValue, _replayer.Recording.Frames.Count);
 
     /// <summary>Leaves the nodes that exist before the first frame (the host's own) out of the outcome's node count.</summary>
-    public void BeforeRun(EngineHost host) => _probe.HostNodes = host.Scene.LiveNodeCount;
+    public void BeforeRun(EngineHost host)
+    {
+        _probe.HostNodes = host.Scene.LiveNodeCount;
+        _started = System.Diagnostics.Stopwatch.GetTimestamp();
+    }
 
     /// <summary>
     /// Reads the file of <c>--replay</c> and seeds the run from its header; false with the message
@@ -164,6 +169,11 @@ internal sealed class DesktopRecording
             Console.Error.WriteLine($"Cannot replay '{_path}': {failure}.");
             return InputReplayer.FailureExitCode;
         }
+        double seconds = System.Diagnostics.Stopwatch.GetElapsedTime(_started).TotalSeconds;
+        double recorded = _replayer!.Recording.RecordedSeconds;
+        Console.Out.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "[Replay] {0} frames of {1:0.00} s played in {2:0.00} s ({3:0.0}x real time)",
+            _replayer.FramesPlayed, recorded, seconds, seconds > 0 ? recorded / seconds : 0));
         Console.Out.WriteLine("[Replay] " + outcome);
         return exitCode;
     }
