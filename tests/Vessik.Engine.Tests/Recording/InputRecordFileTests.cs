@@ -187,6 +187,24 @@ public sealed class InputRecordFileTests
     }
 
     [Fact]
+    public void Frames_reach_the_file_within_a_second_so_a_crash_loses_at_most_that()
+    {
+        var memory = new MemoryStream();
+        var writer = new InputRecordWriter(new KeepOpen(memory), Header);
+        var frames = SampleFrames(3);
+        writer.Write(frames[0]);
+        writer.Write(frames[1]);
+        string early = Read(memory.ToArray(), out _);
+        Thread.Sleep(InputRecordWriter.FlushInterval + TimeSpan.FromMilliseconds(50));
+        writer.Write(frames[2]);
+
+        // What the file holds while the process still runs, as a crash would leave it.
+        Assert.Equal("truncated: the file ends after the header (before frame 1) without its end record", early);
+        Assert.Equal("truncated: the file ends after frame 3 without its end record", Read(memory.ToArray(), out _));
+        writer.Dispose();
+    }
+
+    [Fact]
     public void A_steady_recorded_frame_allocates_nothing()
     {
         // A null destination: a growing memory stream would count its own allocations.
