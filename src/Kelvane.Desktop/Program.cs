@@ -43,6 +43,10 @@ public static class Program
             Console.Error.WriteLine(unreadable);
             return StartFailureExitCode;
         }
+        if (replay is not null && options.ApplicationArguments.Count > 0)
+        {
+            Console.Error.WriteLine("Note: a replay runs with the application arguments it recorded; the ones given are ignored.");
+        }
         AudioFileDecoder.Install();
         bool applicationBootstraps = ApplicationAssembly.HasBootstrap();
 

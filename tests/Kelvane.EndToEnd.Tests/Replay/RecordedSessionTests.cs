@@ -41,12 +41,14 @@ public sealed class RecordedSessionTests
         Assert.Equal("[Replay] " + outcome, ReplayLine(result));
     }
 
-    [SkippableFact]
-    public async Task A_recorded_session_replays_in_the_window_to_the_same_digest()
+    [SkippableTheory]
+    [InlineData("convert-grab-throw-exit")]
+    [InlineData("key-storm-during-conversion")]
+    public async Task A_recorded_session_replays_in_the_window_to_the_same_digest(string session)
     {
         WindowEnvironment.RequireWindow();
         using var run = new DesktopProcess();
-        var (session, outcome) = ("convert-grab-throw-exit", (string)Sessions.First()[1]);
+        string outcome = (string)Sessions.First(row => (string)row[0] == session)[1];
 
         var result = await run.RunAsync(["--replay", SessionPath(session)], WindowEnvironment.XvfbRun);
 
