@@ -2,7 +2,7 @@
 # Records a session in the real window: starts Kelvane with --record on the display $DISPLAY,
 # waits for its window, runs the xdotool steps of the session script given as $2, then ends the
 # run with SIGTERM (the recording then closes with its end record) and prints the outcome line.
-#   DISPLAY=:87 drive.sh OUT.jsonl.gz session-script.sh
+#   Xvfb :99 -screen 0 1280x720x24 &  DISPLAY=:99 drive.sh OUT.jsonl.gz session-script.sh
 set -euo pipefail
 out="$(realpath -m "$1")"; steps="$(realpath "$2")"
 here="$(cd "$(dirname "$0")" && pwd)"
