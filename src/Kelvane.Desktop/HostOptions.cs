@@ -1,5 +1,6 @@
 using System.Globalization;
 using Vessik.App;
+using Vessik.Engine;
 
 namespace Kelvane.Desktop;
 
@@ -10,6 +11,8 @@ namespace Kelvane.Desktop;
 /// <item><c>--headless</c>: no window; frames advance by a fixed 1/72 s until the application quits.</item>
 /// <item><c>--frames N</c>: quit with exit code 0 after N frames (a developer and test option).</item>
 /// <item><c>--screenshot PATH</c>: capture the last frame to a PNG at PATH (with <c>--frames</c>, else after 60 frames).</item>
+/// <item><c>--record PATH</c>: write every frame's desktop input to PATH (see <see cref="InputRecordFormat"/>).</item>
+/// <item><c>--replay PATH</c>: feed the input recorded in PATH instead of the devices, print the outcome line and exit.</item>
 /// <item><c>--demo</c>: show the built-in demo scene instead of the application.</item>
 /// <item><c>--demo-stress N</c>: the demo scene plus N lit objects, with frame figures printed at the end.</item>
 /// </list>
@@ -28,6 +31,12 @@ public sealed record HostOptions
 
     public bool Demo { get; init; }
 
+    /// <summary>Where <c>--record</c> writes the session's input, or null.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>The recording <c>--replay</c> plays, or null.</summary>
+    public string? ReplayPath { get; init; }
+
     /// <summary>Extra objects of the benchmark scene (0 without <c>--demo-stress</c>).</summary>
     public int StressObjects { get; init; }
 
@@ -38,7 +47,7 @@ public sealed record HostOptions
     public int? EffectiveFrames => Frames ?? (ScreenshotPath is not null ? DefaultScreenshotFrames : null);
 
     /// <summary>The host's own options.</summary>
-    public static readonly string[] HostOptionNames = ["--headless", "--frames", "--screenshot", "--demo", "--demo-stress"];
+    public static readonly string[] HostOptionNames = ["--headless", "--frames", "--screenshot", "--record", "--replay", "--demo", "--demo-stress"];
 
     /// <summary>The application's flags, which pass through to it.</summary>
     public static readonly string[] ApplicationFlagNames =
@@ -60,6 +69,8 @@ public sealed record HostOptions
         int? frames = null;
         int stress = 0;
         string? screenshot = null;
+        string? record = null;
+        string? replay = null;
         options = new HostOptions();
         error = string.Empty;
         for (int i = 0; i < args.Count; i++)
@@ -88,17 +99,22 @@ public sealed record HostOptions
                     demo = true;
                     break;
                 case "--screenshot":
-                    if (i + 1 >= args.Count || string.IsNullOrWhiteSpace(args[i + 1]))
+                    if (!TryPath(args, ref i, out screenshot, out error))
                     {
-                        error = "--screenshot needs a file path.";
                         return false;
                     }
-                    if (IsKnownOption(args[i + 1]))
+                    break;
+                case "--record":
+                    if (!TryPath(args, ref i, out record, out error))
                     {
-                        error = $"--screenshot needs a file path, not the option '{args[i + 1]}'.";
                         return false;
                     }
-                    screenshot = args[++i];
+                    break;
+                case "--replay":
+                    if (!TryPath(args, ref i, out replay, out error))
+                    {
+                        return false;
+                    }
                     break;
                 default:
                     if (LooksLikeOption(a) && !IsKnownOption(a) && !warnings.Exists(w => w.Contains("'" + a + "'", StringComparison.Ordinal)))
@@ -109,8 +125,15 @@ public sealed record HostOptions
                     break;
             }
         }
+        if (record is not null && replay is not null)
+        {
+            error = "--record and --replay cannot be used together.";
+            return false;
+        }
         options = new HostOptions
         {
+            RecordPath = record,
+            ReplayPath = replay,
             Headless = headless,
             Frames = frames,
             ScreenshotPath = screenshot,
@@ -165,6 +188,25 @@ public sealed record HostOptions
             (previous, current) = (current, previous);
         }
         return previous[b.Length];
+    }
+
+    private static bool TryPath(IReadOnlyList<string> args, ref int i, out string? path, out string error)
+    {
+        string name = args[i];
+        path = null;
+        error = string.Empty;
+        if (i + 1 >= args.Count || string.IsNullOrWhiteSpace(args[i + 1]))
+        {
+            error = $"{name} needs a file path.";
+            return false;
+        }
+        if (IsKnownOption(args[i + 1]))
+        {
+            error = $"{name} needs a file path, not the option '{args[i + 1]}'.";
+            return false;
+        }
+        path = args[++i];
+        return true;
     }
 
     private static bool TryCount(IReadOnlyList<string> args, ref int i, out int value, out string error)

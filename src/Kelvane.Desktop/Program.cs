@@ -37,6 +37,16 @@ public static class Program
             Console.Error.WriteLine(unreachable);
             return StartFailureExitCode;
         }
+        InputRecording? replay = null;
+        if (options.ReplayPath is { } replayPath && !DesktopRecording.TryLoadReplay(replayPath, out replay, out string unreadable))
+        {
+            Console.Error.WriteLine(unreadable);
+            return StartFailureExitCode;
+        }
+        if (replay is not null && options.ApplicationArguments.Count > 0)
+        {
+            Console.Error.WriteLine("Note: a replay runs with the application arguments it recorded; the ones given are ignored.");
+        }
         AudioFileDecoder.Install();
         bool applicationBootstraps = ApplicationAssembly.HasBootstrap();
 
@@ -44,8 +54,8 @@ public static class Program
         try
         {
             host = options.Headless
-                ? new HeadlessHost(options.ApplicationArguments)
-                : new RaylibHost(options.ApplicationArguments);
+                ? new HeadlessHost(replay?.Header.Arguments ?? options.ApplicationArguments)
+                : new RaylibHost(replay?.Header.Arguments ?? options.ApplicationArguments);
         }
         catch (InvalidOperationException ex)
         {
@@ -60,7 +70,23 @@ public static class Program
         {
             DemoScene.Build(options.StressObjects);
         }
-        int? frames = options.EffectiveFrames;
+        DesktopRecording? recording = null;
+        string recordingError = string.Empty;
+        if (replay is not null)
+        {
+            recording = DesktopRecording.StartReplay(host, replay, options.ReplayPath!, out recordingError);
+        }
+        else if (options.RecordPath is { } recordPath)
+        {
+            recording = DesktopRecording.StartRecording(host, recordPath, out recordingError);
+        }
+        if (recording is null && recordingError.Length > 0)
+        {
+            Console.Error.WriteLine(recordingError);
+            host.Backend.Shutdown();
+            return StartFailureExitCode;
+        }
+        int? frames = recording?.Frames(options.EffectiveFrames) ?? options.EffectiveFrames;
         var previousShot = options.ScreenshotPath is { } target ? LastWrite(target) : null;
         if (options.ScreenshotPath is { } path && frames is { } last)
         {
@@ -77,7 +103,12 @@ public static class Program
             probe.Recorder = recorder;
         }
 
+        recording?.BeforeRun(host);
         int exitCode = host.Run(frames ?? int.MaxValue);
+        if (recording is not null)
+        {
+            exitCode = recording.Finish(exitCode);
+        }
 
         if (recorder is not null)
         {

@@ -20,6 +20,18 @@ public sealed class HostOptionsTests
     }
 
     [Fact]
+    public void Record_and_replay_take_their_paths_out_of_the_command_line()
+    {
+        Assert.True(HostOptions.TryParse(["--record", "s.jsonl.gz", "-kelvane-ui-smoke"], out var recording, out _));
+        Assert.True(HostOptions.TryParse(["--headless", "--replay", "r.jsonl.gz"], out var replay, out _));
+
+        Assert.Equal("s.jsonl.gz", recording.RecordPath);
+        Assert.Equal(["-kelvane-ui-smoke"], recording.ApplicationArguments);
+        Assert.Equal("r.jsonl.gz", replay.ReplayPath);
+        Assert.Empty(replay.ApplicationArguments);
+    }
+
+    [Fact]
     public void A_screenshot_without_a_frame_count_takes_the_default_run_length()
     {
         Assert.True(HostOptions.TryParse(["--screenshot", "y.png"], out var options, out _));
@@ -43,6 +55,10 @@ public sealed class HostOptionsTests
     [InlineData("--frames", "1.5")]
     [InlineData("--demo-stress", "0")]
     [InlineData("--screenshot", " ")]
+    [InlineData("--record")]
+    [InlineData("--replay", "")]
+    [InlineData("--replay", "--headless")]
+    [InlineData("--record", "a.gz", "--replay", "b.gz")]
     public void A_missing_or_bad_value_is_refused_with_the_option_named(params string[] args)
     {
         Assert.False(HostOptions.TryParse(args, out _, out string error));

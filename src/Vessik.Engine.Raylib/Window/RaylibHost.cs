@@ -44,6 +44,12 @@ public sealed class RaylibHost : EngineHost
     protected override void Pace(long frameStartTimestamp)
     {
         _window.ReportFrame(LastFrame, _lastFrameSeconds);
+        if (InputTap is { ReplacesFrameTime: true })
+        {
+            // A replay shows each frame for as long as it took when it was recorded.
+            FramePacer.WaitUntil(frameStartTimestamp + (long)(LastFrameSeconds * System.Diagnostics.Stopwatch.Frequency));
+            return;
+        }
         FramePacer.WaitForFrameEnd(frameStartTimestamp, Scene.Clock.TargetFrameRate);
     }
 }

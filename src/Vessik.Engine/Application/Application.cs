@@ -45,6 +45,12 @@ public static class Application
     /// <summary>The persistent settings store.</summary>
     public static SettingsStore Settings => _settings ??= new SettingsStore(SettingsPath);
 
+    /// <summary>
+    /// Puts <paramref name="store"/> in place of the settings file's store until the next
+    /// <see cref="Reset"/> (a replay runs on the recorded settings and saves nothing).
+    /// </summary>
+    public static void UseSettings(SettingsStore store) => _settings = store;
+
     /// <summary>Asks the host to stop after the current frame with this exit code. The first request wins.</summary>
     public static void Quit(int exitCode = 0)
     {

@@ -47,6 +47,12 @@ public class EngineHost
     /// </summary>
     public bool RunsSceneLoadHooks { get; set; } = true;
 
+    /// <summary>A recorder or a replay on the input poll (see <see cref="IFrameInputTap"/>); null for none.</summary>
+    public IFrameInputTap? InputTap { get; set; }
+
+    /// <summary>Seconds the clock advanced by in the last frame (before its clamp).</summary>
+    public float LastFrameSeconds { get; private set; }
+
     /// <summary>Raised once per host after its scene exists, before its first frame.</summary>
     public static event Action<Scene>? SceneLoaded;
 
@@ -103,8 +109,16 @@ public class EngineHost
         long start = Stopwatch.GetTimestamp();
         Scene.BeginFrame();
         _backend.PollInput(Scene);
+        var tap = InputTap;
+        tap?.BeforeInputPoll(Scene);
         Input.Poll();
-        Scene.Clock.Advance(NextFrameSeconds());
+        float seconds = NextFrameSeconds();
+        if (tap is not null)
+        {
+            seconds = tap.AfterInputPoll(Scene, seconds);
+        }
+        LastFrameSeconds = seconds;
+        Scene.Clock.Advance(seconds);
         Scene.StepSystems(Scene.Clock.DeltaTime);
         Scene.RunStarts();
         Scene.RunUpdates();

@@ -118,7 +118,7 @@ public sealed partial class MiniGameSession : Component
     public float Integrity { get; private set; } = FullIntegrity;
 
     /// <summary>The uniform random source of the objectives (re-placed targets, threat angles).</summary>
-    public Random RandomSource { get; set; } = new(Environment.TickCount);
+    public Random RandomSource { get; set; } = RandomSeeds.Create("MiniGameSession");
 
     /// <summary>Seconds of good play counted toward the combo.</summary>
     internal float PositiveTime => _positiveTime;

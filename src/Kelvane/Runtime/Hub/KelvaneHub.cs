@@ -108,7 +108,7 @@ public sealed partial class KelvaneHub : Component
         Input = input;
         Probe = probe;
         Host = host;
-        _seed = Environment.TickCount;
+        _seed = RandomSeeds.Next("KelvaneHub");
         _bootTime = Time.Elapsed;
 
         PlaceInFrontOfPlayer();

@@ -169,7 +169,7 @@ public sealed class SparkleBurst : Component
             _material = MaterialLibrary.Glow(color, 2.4f);
             _materialColor = color;
         }
-        var random = Random.Shared;
+        var random = RandomSeeds.Shared;
         for (int k = 0; k < _shards.Length; k++)
         {
             var shard = _shards[k];

@@ -40,7 +40,7 @@ public sealed class TholmOrbFX : Component
             Log.Warning($"[TholmOrbFX] '{Node.Name}' is already dressed; second build ignored.");
             return;
         }
-        var random = Random.Shared;
+        var random = RandomSeeds.Shared;
         _baseLocal = Node.LocalPosition;
         _phase = random.NextSingle() * 10f;
         var parent = Node.Parent;
