@@ -78,16 +78,21 @@ public struct InputFrame : IEquatable<InputFrame>
         return frame;
     }
 
+    /// <summary>True when both frames hold the same step, mouse, wheel, buttons and keys.</summary>
     public readonly bool Equals(InputFrame other)
         => FrameSeconds.Equals(other.FrameSeconds) && ViewportWidth == other.ViewportWidth && ViewportHeight == other.ViewportHeight
             && Mouse.Equals(other.Mouse) && Wheel.Equals(other.Wheel) && ButtonsHeld == other.ButtonsHeld
             && ButtonsPressed == other.ButtonsPressed && KeysHeld == other.KeysHeld && KeysPressed == other.KeysPressed;
 
+    /// <inheritdoc />
     public override readonly bool Equals(object? obj) => obj is InputFrame other && Equals(other);
 
+    /// <inheritdoc />
     public override readonly int GetHashCode() => HashCode.Combine(FrameSeconds, Mouse, ButtonsHeld, KeysHeld, KeysPressed);
 
+    /// <summary>Frames with the same input.</summary>
     public static bool operator ==(InputFrame a, InputFrame b) => a.Equals(b);
 
+    /// <summary>Frames with different input.</summary>
     public static bool operator !=(InputFrame a, InputFrame b) => !a.Equals(b);
 }

@@ -11,6 +11,7 @@ public sealed class InputRecorder : IFrameInputTap
 {
     private readonly InputRecordWriter _writer;
 
+    /// <summary>A recorder that writes each frame's input to <paramref name="writer"/>.</summary>
     public InputRecorder(InputRecordWriter writer)
     {
         _writer = writer;
@@ -19,12 +20,15 @@ public sealed class InputRecorder : IFrameInputTap
     /// <summary>The writer frames go to.</summary>
     public InputRecordWriter Writer => _writer;
 
+    /// <inheritdoc />
     public bool ReplacesFrameTime => false;
 
+    /// <inheritdoc />
     public void BeforeInputPoll(Scene scene)
     {
     }
 
+    /// <inheritdoc />
     public float AfterInputPoll(Scene scene, float frameSeconds)
     {
         _writer.Write(InputFrame.Capture(frameSeconds, Viewport(scene)));

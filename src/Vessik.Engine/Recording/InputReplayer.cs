@@ -17,6 +17,7 @@ public sealed class InputReplayer : IFrameInputTap
     private readonly IReadOnlyList<InputFrame> _frames;
     private int _next;
 
+    /// <summary>Replays <paramref name="recording"/>; with <paramref name="adoptsViewport"/> the cameras take the recorded viewport (headless), otherwise a different viewport stops the replay.</summary>
     public InputReplayer(InputRecording recording, bool adoptsViewport)
     {
         Recording = recording;
@@ -24,6 +25,7 @@ public sealed class InputReplayer : IFrameInputTap
         AdoptsViewport = adoptsViewport;
     }
 
+    /// <summary>The recording being replayed.</summary>
     public InputRecording Recording { get; }
 
     /// <summary>The device that answers with the current recorded frame.</summary>
@@ -41,8 +43,10 @@ public sealed class InputReplayer : IFrameInputTap
     /// <summary>Why the replay stopped early, or null.</summary>
     public string? Failure { get; private set; }
 
+    /// <inheritdoc />
     public bool ReplacesFrameTime => true;
 
+    /// <inheritdoc />
     public void BeforeInputPoll(Scene scene)
     {
         if (Finished || Failure is not null)
@@ -68,6 +72,7 @@ public sealed class InputReplayer : IFrameInputTap
         Device.Frame = frame;
     }
 
+    /// <inheritdoc />
     public float AfterInputPoll(Scene scene, float frameSeconds)
     {
         if (Finished)

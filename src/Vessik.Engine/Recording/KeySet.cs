@@ -41,13 +41,18 @@ public struct KeySet : IEquatable<KeySet>
         }
     }
 
+    /// <summary>True when both sets hold the same keys.</summary>
     public readonly bool Equals(KeySet other) => _low == other._low && _high == other._high;
 
+    /// <inheritdoc />
     public override readonly bool Equals(object? obj) => obj is KeySet other && Equals(other);
 
+    /// <inheritdoc />
     public override readonly int GetHashCode() => HashCode.Combine(_low, _high);
 
+    /// <summary>Sets with the same keys.</summary>
     public static bool operator ==(KeySet a, KeySet b) => a.Equals(b);
 
+    /// <summary>Sets with different keys.</summary>
     public static bool operator !=(KeySet a, KeySet b) => !a.Equals(b);
 }

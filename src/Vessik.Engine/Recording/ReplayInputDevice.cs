@@ -18,12 +18,16 @@ public sealed class ReplayInputDevice : IInputDevice
         set => _frame = value;
     }
 
+    /// <inheritdoc />
     public Vector2 MousePosition => _frame.Mouse;
 
+    /// <inheritdoc />
     public float ScrollDelta => _frame.Wheel;
 
+    /// <inheritdoc />
     public bool IsKeyHeld(Key key) => _frame.KeysHeld.Contains(key) || _frame.KeysPressed.Contains(key);
 
+    /// <inheritdoc />
     public bool IsMouseHeld(MouseButton button)
     {
         if ((uint)button >= 3)

@@ -64,7 +64,7 @@ public sealed class BernoulliLevitatorRig : Component
     /// <inheritdoc />
     protected override void Awake()
     {
-        NozzleFrame = new NozzleFrame(new Random());
+        NozzleFrame = new NozzleFrame(RandomSeeds.Create("BernoulliLevitator.Nozzle"));
         BallRegistration = new BallRegistration();
         PinchTracker = new PinchTracker();
         HeightController = new HeightController();

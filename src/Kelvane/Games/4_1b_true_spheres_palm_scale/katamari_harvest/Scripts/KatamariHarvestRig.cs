@@ -56,7 +56,7 @@ public sealed class KatamariHarvestRig : Component
         Kinematics = new TwoSurfaceKinematics();
         StrokeAnalyzer = new StrokeAnalyzer();
         Sphere = new StickySphere();
-        Meadow = new MeadowDirector(new Random());
+        Meadow = new MeadowDirector(RandomSeeds.Create("KatamariHarvest.Meadow"));
         Resolver = new HarvestResolver();
         FSM = new SeasonStateMachine();
         Feedback = new FeedbackRouter();
