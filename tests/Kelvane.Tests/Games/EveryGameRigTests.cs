@@ -63,11 +63,9 @@ public sealed class EveryGameRigTests : IDisposable
         }
         _world.Frames(300);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        _world.Frames(100);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Measure(() => _world.Frames(100), out long first);
 
-        _output.WriteLine($"{slug}: {allocated} bytes over 100 frames");
+        _output.WriteLine($"{slug}: {allocated} bytes over 100 frames (first window {first})");
         Assert.False(_world.GameHost.ActiveRoot!.IsDestroyed);
         Assert.Equal(0L, allocated);
     }

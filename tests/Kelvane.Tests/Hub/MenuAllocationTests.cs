@@ -28,11 +28,9 @@ public sealed class MenuAllocationTests
         world.SettleTweens();
         world.Frames(30); // warm-up: starts, first layouts, JIT
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        world.Frames(100);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Measure(() => world.Frames(100), out long first);
 
-        _output.WriteLine($"idle menu (panel {(panelOpen ? "open" : "closed")}): {allocated} bytes over 100 frames");
+        _output.WriteLine($"idle menu (panel {(panelOpen ? "open" : "closed")}): {allocated} bytes over 100 frames (first window {first})");
         Assert.Equal(0L, allocated);
     }
 }

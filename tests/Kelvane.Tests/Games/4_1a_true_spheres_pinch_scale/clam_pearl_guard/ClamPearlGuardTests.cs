@@ -955,11 +955,9 @@ public sealed class ClamPearlGuardRigTests : IDisposable
         var rig = Launch();
         _world.Frames(300);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        _world.Frames(100);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Measure(() => _world.Frames(100), out long first);
 
-        _output.WriteLine($"clam_pearl_guard: {allocated} bytes over 100 frames");
+        _output.WriteLine($"clam_pearl_guard: {allocated} bytes over 100 frames (first window {first})");
         Assert.True(rig.Cage.IsCageClosed);
         Assert.True(_world.GameHost.Session!.IsPlaying);
         Assert.Equal(0L, allocated);

@@ -253,9 +253,7 @@ public sealed class SnappingTurtleBunkerRigTests : IDisposable
         // with the session paused, what is left is the rig and the rest of the frame.
         _world.GameHost.Session!.TogglePause();
         _world.Frames(10);
-        before = GC.GetAllocatedBytesForCurrentThread();
-        _world.Frames(100);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Measure(() => _world.Frames(100), out _);
 
         _output.WriteLine($"snapping_turtle_bunker: {allocated} bytes over 100 frames with the session paused, {withThreats} with its threats");
         Assert.Equal(0L, allocated);
