@@ -124,6 +124,7 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
         {
             Input.Device = NullInputDevice.Instance;
         }
+        _input.Dispose();
         if (ReferenceEquals(Vessik.Engine.ScreenCapture.Backend, _capture))
         {
             Vessik.Engine.ScreenCapture.Backend = null!;
