@@ -35,6 +35,7 @@ public sealed class DesktopHandSimulator : Component
     private Node? _leftVisual;
     private HandState _left;
     private HandState _right;
+    private bool _cursorsVisible = true;
 
     /// <summary>Allows camera turning and flying.</summary>
     public bool EnableMouseLook = true;
@@ -62,6 +63,21 @@ public sealed class DesktopHandSimulator : Component
 
     /// <summary>One frame only: the highest digit key 1..5 pressed, or 0.</summary>
     public int PresetGesture { get; private set; }
+
+    /// <summary>
+    /// Whether the two desktop cursor spheres show (the hand cursors' switch, F2, sets it). Set
+    /// before the start hook, it applies to the cursors when they are made.
+    /// </summary>
+    public bool CursorsVisible
+    {
+        get => _cursorsVisible;
+        set
+        {
+            _cursorsVisible = value;
+            ShowCursor(_rightVisual, value);
+            ShowCursor(_leftVisual, value);
+        }
+    }
 
     /// <summary>The camera the hands are placed from (null before start or once lost).</summary>
     public Camera? ViewCamera => LiveCamera;
@@ -115,6 +131,15 @@ public sealed class DesktopHandSimulator : Component
         _leftTarget = start;
         _rightVisual = CreateCursor("DesktopRightHand", HandInputService.RightCursorColor);
         _leftVisual = CreateCursor("DesktopLeftHand", HandInputService.LeftCursorColor);
+        CursorsVisible = _cursorsVisible;
+    }
+
+    private static void ShowCursor(Node? cursor, bool visible)
+    {
+        if (cursor is not null && !cursor.IsDestroyed)
+        {
+            cursor.SetActive(visible);
+        }
     }
 
     protected override void Update()
