@@ -37,6 +37,10 @@ public static class Program
             Console.Error.WriteLine(unreachable);
             return StartFailureExitCode;
         }
+        if (options.HeadlessNotice is { } notice)
+        {
+            Console.Out.WriteLine(notice);
+        }
         AudioFileDecoder.Install();
         bool applicationBootstraps = ApplicationAssembly.HasBootstrap();
 
