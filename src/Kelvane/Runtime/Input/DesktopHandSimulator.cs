@@ -10,7 +10,7 @@ namespace Vessik.App;
 /// the right button. The middle button turns the camera, W A S D Q E fly it.
 /// </summary>
 [UpdateOrder(-250)]
-public sealed class DesktopHandSimulator : Component
+public sealed partial class DesktopHandSimulator : Component
 {
     /// <summary>Mouse axis units per pixel of mouse movement.</summary>
     public const float MouseAxisPerPixel = 0.1f;
@@ -41,7 +41,7 @@ public sealed class DesktopHandSimulator : Component
     public bool EnableMouseLook = true;
 
     /// <summary>Distance of the hands from the camera along the mouse ray or the view axis, metres.</summary>
-    public float HandDistance = 0.55f;
+    public float HandDistance = DefaultHandDistance;
 
     /// <summary>Rate at which each hand follows its goal point, per second.</summary>
     public float HandStiffness = 18f;
@@ -155,6 +155,10 @@ public sealed class DesktopHandSimulator : Component
             // No view to place hands from: publish nothing that could fire again every frame.
             ClearEdges();
             return;
+        }
+        if (EnableMouseLook)
+        {
+            StepViewEase(camera.Node, UserMovesView());
         }
         HandleLook(camera.Node);
         HandleHands(camera);
