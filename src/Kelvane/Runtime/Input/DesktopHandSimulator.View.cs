@@ -17,6 +17,12 @@ public sealed partial class DesktopHandSimulator
     /// <summary>The hands' distance from the eye at start and after a reset, metres.</summary>
     public const float DefaultHandDistance = 0.55f;
 
+    /// <summary>How far one wheel step moves the hands along the mouse ray, metres.</summary>
+    public const float HandDistancePerWheelStep = 0.05f;
+
+    /// <summary>The key that puts the hands back at <see cref="DefaultHandDistance"/>.</summary>
+    public const Key ResetHandDistanceKey = Key.R;
+
     private bool _viewEasing;
     private float _viewEaseTime;
     private Vector3 _viewFromPosition;
@@ -122,6 +128,26 @@ public sealed partial class DesktopHandSimulator
             _viewEasing = false;
             _viewDepthTarget = null;
         }
+    }
+
+    /// <summary>
+    /// The mouse wheel moves both hands nearer (down) or farther (up) along the mouse ray within
+    /// <see cref="MinHandDistance"/>..<see cref="MaxHandDistance"/>; R puts them back at
+    /// <see cref="DefaultHandDistance"/>. The user's depth wins over a view ease's.
+    /// </summary>
+    private void HandleDepth()
+    {
+        float wheel = Input.ScrollDelta;
+        bool reset = Input.GetKeyDown(ResetHandDistanceKey);
+        if (wheel == 0f && !reset)
+        {
+            return;
+        }
+        float depth = reset ? DefaultHandDistance : HandDistance + wheel * HandDistancePerWheelStep;
+        HandDistance = Math.Clamp(float.IsFinite(depth) ? depth : DefaultHandDistance, MinHandDistance, MaxHandDistance);
+        _viewDepthTarget = null;
+        _viewFromHandDistance = HandDistance;
+        _viewToHandDistance = HandDistance;
     }
 
     private static bool UserMovesView()

@@ -160,6 +160,7 @@ public sealed partial class DesktopHandSimulator : Component
         {
             StepViewEase(camera.Node, UserMovesView());
         }
+        HandleDepth();
         HandleLook(camera.Node);
         HandleHands(camera);
         HandleButtons();
