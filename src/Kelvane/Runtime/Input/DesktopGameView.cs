@@ -42,7 +42,7 @@ public static class DesktopGameView
         var hud = host.Session?.Hud;
         if (TryFrame(camera, root, prop.Position, hud, host.Built?.Floor, out var position, out var rotation))
         {
-            sim.BeginGameView(position, rotation, prop);
+            sim.BeginGameView(position, rotation, prop, HandsNearer(host, position, prop));
         }
     }
 
@@ -173,6 +173,37 @@ public static class DesktopGameView
         }
         return middle - forward * distance;
     }
+
+    /// <summary>
+    /// How much nearer than the prop the hands stand in the game view: a hand points from where
+    /// it is, so it must stay in front of the EXIT and RESET buttons to press them, and within
+    /// reach of the prop to grab it.
+    /// </summary>
+    private static float HandsNearer(MiniGameHost host, Vector3 eye, Node prop)
+    {
+        float propDistance = Vector3.Distance(eye, prop.Position);
+        float nearestButton = float.MaxValue;
+        var buttons = host.GameButtons;
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            if (buttons[i] is not { IsDestroyed: false } button)
+            {
+                continue;
+            }
+            var half = button.Size * 0.5f;
+            for (int k = 0; k < 8; k++)
+            {
+                var corner = new Vector3((k & 1) == 0 ? -half.X : half.X, (k & 2) == 0 ? -half.Y : half.Y, (k & 4) == 0 ? -half.Z : half.Z);
+                nearestButton = MathF.Min(nearestButton, Vector3.Distance(eye, button.Node.TransformPoint(corner)));
+            }
+        }
+        float reach = prop.GetComponent<GrabInteractable>() is { IsDestroyed: false } grab ? grab.GrabRadiusMeters : 0.1f;
+        float nearer = propDistance - (nearestButton - ButtonClearanceMeters);
+        return Math.Clamp(nearer, 0f, 0.6f * reach);
+    }
+
+    /// <summary>How far in front of the nearest in-game button the hands stand, metres.</summary>
+    public const float ButtonClearanceMeters = 0.02f;
 
     /// <summary>The simulator that drives the hands now, when it is the desktop preview's own (not a diagnostic run's synthetic hands).</summary>
     private static DesktopHandSimulator? DesktopSimulatorOf(HandInputService? input)

@@ -32,6 +32,7 @@ public sealed partial class DesktopHandSimulator
     private Quaternion _viewToRotation = Quaternion.Identity;
     private float _viewToHandDistance;
     private Node? _viewDepthTarget;
+    private float _viewDepthNearer;
     private bool _hasSavedView;
     private Vector3 _savedPosition;
     private Quaternion _savedRotation = Quaternion.Identity;
@@ -45,18 +46,20 @@ public sealed partial class DesktopHandSimulator
 
     /// <summary>
     /// Eases the camera to a game's view and the hands to the depth of <paramref name="prop"/>
-    /// (held to the hand depth range), so the prop is in reach where it stands when the ease ends.
+    /// less <paramref name="nearer"/> (held to the hand depth range), so the prop is in reach where
+    /// it stands when the ease ends.
     /// The pose before the first game view is kept for <see cref="EndGameView"/>; a second game
     /// view (a new game) keeps that first pose.
     /// </summary>
-    public void BeginGameView(Vector3 position, Quaternion rotation, Node prop)
+    public void BeginGameView(Vector3 position, Quaternion rotation, Node prop, float nearer = 0f)
     {
         var view = LiveCamera?.Node;
         if (view is null || !IsFinite(position) || prop is null || prop.IsDestroyed)
         {
             return;
         }
-        float handDistance = Vector3.Distance(position, prop.Position);
+        float ahead = float.IsFinite(nearer) ? Math.Max(0f, nearer) : 0f;
+        float handDistance = Vector3.Distance(position, prop.Position) - ahead;
         if (!_hasSavedView)
         {
             _hasSavedView = true;
@@ -66,6 +69,7 @@ public sealed partial class DesktopHandSimulator
         }
         StartViewEase(view, position, Quaternion.Normalize(rotation), handDistance);
         _viewDepthTarget = prop;
+        _viewDepthNearer = ahead;
     }
 
     /// <summary>Eases the camera and the hands back to where they were before the game view; nothing without one.</summary>
@@ -112,7 +116,7 @@ public sealed partial class DesktopHandSimulator
         if (_viewDepthTarget is { IsDestroyed: false } target && IsFinite(target.Position))
         {
             // The prop settles on its stand while the camera moves: the hands meet it where it is.
-            _viewToHandDistance = Math.Clamp(Vector3.Distance(_viewToPosition, target.Position), MinHandDistance, MaxHandDistance);
+            _viewToHandDistance = Math.Clamp(Vector3.Distance(_viewToPosition, target.Position) - _viewDepthNearer, MinHandDistance, MaxHandDistance);
         }
         _viewEaseTime += Time.UnscaledDeltaTime;
         float t = Math.Clamp(_viewEaseTime / ViewEaseSeconds, 0f, 1f);
