@@ -46,6 +46,35 @@ public sealed record HostOptions
     /// <summary>Frames to run, counting a screenshot run's default.</summary>
     public int? EffectiveFrames => Frames ?? (ScreenshotPath is not null ? DefaultScreenshotFrames : null);
 
+    /// <summary>What a headless run with neither a frame count nor a run mode prints at its start.</summary>
+    public const string EndlessHeadlessNotice =
+        "Headless with no run mode and no --frames: this runs until the application quits (in play it never does by itself); stop it with Ctrl+C, or pass --frames N or a run mode such as -kelvane-selftest.";
+
+    /// <summary>
+    /// The line that says how a headless run ends when nothing would end it (no frame count, no
+    /// screenshot, no replay, no run mode of the application); null otherwise.
+    /// </summary>
+    public string? HeadlessNotice
+    {
+        get
+        {
+            if (!Headless || EffectiveFrames is not null || ReplayPath is not null)
+            {
+                return null;
+            }
+            foreach (string arg in ApplicationArguments)
+            {
+                if (string.Equals(arg, AppBootstrap.SelfTestFlag, StringComparison.OrdinalIgnoreCase)
+                    || string.Equals(arg, AppBootstrap.StressFlag, StringComparison.OrdinalIgnoreCase)
+                    || string.Equals(arg, AppBootstrap.UiSmokeFlag, StringComparison.OrdinalIgnoreCase))
+                {
+                    return null;
+                }
+            }
+            return EndlessHeadlessNotice;
+        }
+    }
+
     /// <summary>The host's own options.</summary>
     public static readonly string[] HostOptionNames = ["--headless", "--frames", "--screenshot", "--record", "--replay", "--demo", "--demo-stress"];
 

@@ -47,6 +47,10 @@ public static class Program
         {
             Console.Error.WriteLine("Note: a replay runs with the application arguments it recorded; the ones given are ignored.");
         }
+        if (options.HeadlessNotice is { } notice)
+        {
+            Console.Out.WriteLine(notice);
+        }
         AudioFileDecoder.Install();
         bool applicationBootstraps = ApplicationAssembly.HasBootstrap();
 

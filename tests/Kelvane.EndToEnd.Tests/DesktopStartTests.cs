@@ -22,6 +22,20 @@ public sealed class DesktopStartTests
     }
 
     [Fact]
+    public async Task A_bare_headless_run_says_once_that_it_runs_until_stopped_and_how_to_stop_it()
+    {
+        using var run = new DesktopProcess();
+
+        // Nothing ends this run: it is stopped by the time limit, as a user would stop it.
+        var result = await run.RunAsync(["--headless"], environment: NoDisplay, timeout: TimeSpan.FromSeconds(12));
+
+        Assert.True(result.TimedOut, result.Transcript);
+        string[] lines = result.StandardOutput.Split('\n');
+        Assert.Single(lines, l => l.Contains("Ctrl+C", StringComparison.Ordinal));
+        Assert.StartsWith(Kelvane.Desktop.HostOptions.EndlessHeadlessNotice, lines[0].TrimEnd());
+    }
+
+    [Fact]
     public async Task Without_a_display_the_window_run_refuses_with_two_and_says_why()
     {
         using var run = new DesktopProcess();

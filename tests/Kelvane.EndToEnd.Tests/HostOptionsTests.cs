@@ -50,6 +50,25 @@ public sealed class HostOptionsTests
     }
 
     [Theory]
+    [InlineData(true, "--headless")]
+    [InlineData(true, "--headless", "--demo")]
+    [InlineData(true, "--headless", "-kelvane-capture")]
+    [InlineData(true, "--headless", "-kelvane-stress-games", "kraken_broth")]
+    [InlineData(false, "--headless", "--frames", "10")]
+    [InlineData(false, "--headless", "--screenshot", "z.png")]
+    [InlineData(false, "--headless", "-kelvane-selftest")]
+    [InlineData(false, "--headless", "-KELVANE-STRESS")]
+    [InlineData(false, "--headless", "-kelvane-ui-smoke")]
+    [InlineData(false)]
+    [InlineData(false, "--demo")]
+    public void Only_a_headless_run_that_nothing_ends_says_how_to_stop_it(bool notice, params string[] args)
+    {
+        Assert.True(HostOptions.TryParse(args, out var options, out _));
+
+        Assert.Equal(notice ? HostOptions.EndlessHeadlessNotice : null, options.HeadlessNotice);
+    }
+
+    [Theory]
     [InlineData("--frames")]
     [InlineData("--frames", "-3")]
     [InlineData("--frames", "1.5")]

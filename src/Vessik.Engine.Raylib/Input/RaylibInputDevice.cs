@@ -5,12 +5,16 @@ namespace Vessik.Engine.Raylib;
 
 /// <summary>
 /// Keyboard and mouse of the window, as raylib saw them at its last event poll. A key pressed
-/// and released between two polls still counts as held for one frame, so a quick tap is not lost.
+/// and released between two polls still counts as held for one frame, so a quick tap is not lost;
+/// so does a mouse button, whose presses are read from the X server beside raylib.
 /// </summary>
-public sealed class RaylibInputDevice : IInputDevice
+public sealed class RaylibInputDevice : IInputDevice, IDisposable
 {
     private const int KeyCodeCount = 512;
     private readonly bool[] _tapped = new bool[KeyCodeCount];
+    private readonly bool[] _mouseTapped = new bool[3];
+    private X11ButtonPresses? _presses;
+    private bool _pressesTried;
 
     /// <summary>Takes the presses raylib queued since the last frame; called once per frame before the engine reads keys.</summary>
     public void BeginFrame()
@@ -22,6 +26,22 @@ public sealed class RaylibInputDevice : IInputDevice
             {
                 _tapped[code] = true;
             }
+        }
+        Array.Clear(_mouseTapped);
+        if (!_pressesTried)
+        {
+            _pressesTried = true;
+            _presses = X11ButtonPresses.TryOpen(out string reason);
+            if (_presses is null)
+            {
+                Log.Info("[Window] Quick mouse clicks are read from raylib only (" + reason + ").");
+            }
+        }
+        _presses?.Drain(_mouseTapped);
+        if (!RL.IsCursorOnScreen())
+        {
+            // The presses are read for the whole screen; only those over the window are ours.
+            Array.Clear(_mouseTapped);
         }
     }
 
@@ -41,9 +61,16 @@ public sealed class RaylibInputDevice : IInputDevice
     /// <inheritdoc />
     public bool IsMouseHeld(MouseButton button) => button switch
     {
-        MouseButton.Left => RL.IsMouseButtonDown(Raylib_cs.MouseButton.Left),
-        MouseButton.Right => RL.IsMouseButtonDown(Raylib_cs.MouseButton.Right),
-        MouseButton.Middle => RL.IsMouseButtonDown(Raylib_cs.MouseButton.Middle),
+        MouseButton.Left => RL.IsMouseButtonDown(Raylib_cs.MouseButton.Left) || _mouseTapped[0],
+        MouseButton.Right => RL.IsMouseButtonDown(Raylib_cs.MouseButton.Right) || _mouseTapped[1],
+        MouseButton.Middle => RL.IsMouseButtonDown(Raylib_cs.MouseButton.Middle) || _mouseTapped[2],
         _ => false,
     };
+
+    /// <summary>Closes the X connection the presses are read from.</summary>
+    public void Dispose()
+    {
+        _presses?.Dispose();
+        _presses = null;
+    }
 }

@@ -10,6 +10,8 @@ public static class ControlLines
         ("Left button", "pinch right hand (select)"),
         ("Right button", "pinch left hand"),
         ("Shift (hold)", "left hand follows the mouse"),
+        ("Wheel", "hands nearer / farther"),
+        ("R", "hand depth back to 0.55 m"),
         ("Middle drag", "look around"),
         ("W A S D", "fly forward / left / back / right"),
         ("Q / E", "fly down / up"),

@@ -129,6 +129,7 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
         {
             Input.Device = NullInputDevice.Instance;
         }
+        _input.Dispose();
         if (ReferenceEquals(Vessik.Engine.ScreenCapture.Backend, _capture))
         {
             Vessik.Engine.ScreenCapture.Backend = null!;

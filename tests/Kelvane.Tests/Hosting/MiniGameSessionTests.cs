@@ -450,7 +450,8 @@ public sealed class MiniGameSessionTests : IDisposable
         Assert.True(bench.Session.IsWon);
         Assert.False(bench.Session.IsPlaying);
         Assert.False(bench.Grab!.CanGrab);
-        Assert.Equal("VICTORY  -  PRESS A / PINCH TO REPLAY", bench.Status);
+        // The desktop preview names its own inputs (no A button there).
+        Assert.Equal("VICTORY  -  CLICK OR PRESS SPACE TO REPLAY", bench.Status);
         Assert.Equal("Probe Game mastered", bench.Hint);
 
         _world.Tap(Key.Space);
@@ -463,6 +464,16 @@ public sealed class MiniGameSessionTests : IDisposable
         Assert.Equal("IN PLAY", bench.Status);
     }
 
+    [Theory]
+    [InlineData(true, true, "CLICK OR PRESS SPACE TO REPLAY")]
+    [InlineData(true, false, "CLICK OR PRESS SPACE TO RETRY")]
+    [InlineData(false, true, "PRESS A / PINCH TO REPLAY")]
+    [InlineData(false, false, "PRESS A / PINCH TO RETRY")]
+    public void The_replay_prompt_names_the_inputs_of_the_desktop_or_the_headset(bool desktop, bool replay, string expected)
+    {
+        Assert.Equal(expected, MiniGameSession.ReplayPrompt(desktop, replay));
+    }
+
     [Fact]
     public void Running_out_of_time_loses_and_shows_zero_seconds()
     {
@@ -471,7 +482,7 @@ public sealed class MiniGameSessionTests : IDisposable
         _world.FramesUntil(() => bench.Session.IsLost, 7000);
 
         Assert.Equal("TIME OUT", bench.Session.LoseReason);
-        Assert.Equal("TIME OUT  -  PRESS A / PINCH TO RETRY", bench.Status);
+        Assert.Equal("TIME OUT  -  CLICK OR PRESS SPACE TO RETRY", bench.Status);
         Assert.Equal("Take a breath, then try again", bench.Hint);
         Assert.Equal("0 s", bench.Hud.Timer!.Text);
     }

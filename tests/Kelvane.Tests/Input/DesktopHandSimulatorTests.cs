@@ -61,6 +61,49 @@ public sealed class DesktopHandSimulatorTests
         Vec.Near(right.PointerPosition - right.PointerForward * 0.1f, right.Wrist, 1e-5f);
     }
 
+    [Theory]
+    [InlineData(new[] { 2f }, false, 0.65f)]            // two wheel steps up: 10 cm farther
+    [InlineData(new[] { -1f, -1f, -1f }, false, 0.40f)] // three down, one per frame
+    [InlineData(new[] { -40f }, false, 0.25f)]          // held at the nearest
+    [InlineData(new[] { 40f }, false, 1.2f)]            // held at the farthest
+    [InlineData(new[] { 6f }, true, 0.55f)]             // R puts the hands back
+    public void The_wheel_moves_the_hands_along_the_mouse_ray_within_range_and_R_resets_it(float[] wheel, bool reset, float expected)
+    {
+        using var world = HandWorld.Desktop();
+        world.Device.MousePosition = new Vector2(800f, 300f);
+        world.Frame();
+        foreach (float step in wheel)
+        {
+            world.Device.ScrollDelta = step;
+            world.Frame();
+        }
+        world.Device.ScrollDelta = 0f;
+        if (reset)
+        {
+            world.Device.Press(Key.R);
+            world.Frame();
+            world.Device.Release(Key.R);
+        }
+        world.Frames(120);
+
+        var sim = Simulator(world);
+        Assert.Equal(expected, sim.HandDistance, 4);
+        var camera = world.Service.HeadCamera!;
+        var ray = camera.ScreenPointToRay(new Vector2(800f, 300f));
+        Vec.Near(camera.Node.Position + ray.Direction * expected, sim.Right.PointerPosition, 1e-3f);
+    }
+
+    [Fact]
+    public void A_non_finite_wheel_reading_leaves_the_hand_depth_usable()
+    {
+        using var world = HandWorld.Desktop();
+        world.Device.ScrollDelta = float.PositiveInfinity;
+        world.Frame();
+        world.Device.ScrollDelta = 0f;
+
+        Assert.Equal(DesktopHandSimulator.DefaultHandDistance, Simulator(world).HandDistance);
+    }
+
     [Fact]
     public void Shift_moves_the_left_hand_between_its_rest_point_and_beside_the_mouse_at_the_stiffness_rate()
     {

@@ -85,11 +85,15 @@ public sealed class HandInputServiceTests
     }
 
     [Fact]
-    public void Cursor_spheres_sit_on_the_pointers_without_colliders_and_F2_hides_them()
+    public void Cursor_spheres_sit_on_the_pointers_without_colliders_and_F2_hides_all_of_them()
     {
         using var world = HandWorld.Desktop();
         var left = world.Service.LeftPointer!.FindChild("LeftPointer_Visual")!;
         var right = world.Service.RightPointer!.FindChild("RightPointer_Visual")!;
+        world.Frame();
+        var desktopLeft = Root(world, "DesktopLeftHand");
+        var desktopRight = Root(world, "DesktopRightHand");
+        Assert.True(desktopLeft.ActiveSelf && desktopRight.ActiveSelf);
 
         Assert.Equal(new Vector3(0.012f), left.LocalScale);
         Assert.Null(left.GetComponent<Collider>());
@@ -101,6 +105,27 @@ public sealed class HandInputServiceTests
 
         Assert.False(world.Service.ShowHandCursors);
         Assert.False(left.ActiveSelf || right.ActiveSelf);
+        // The desktop simulator's spheres are the ones a desktop user sees: they go too.
+        Assert.False(desktopLeft.ActiveSelf || desktopRight.ActiveSelf);
+
+        world.Device.Release(Key.F2);
+        world.Frame();
+        world.Device.Press(Key.F2);
+        world.Frame();
+
+        Assert.True(left.ActiveSelf && right.ActiveSelf && desktopLeft.ActiveSelf && desktopRight.ActiveSelf);
+    }
+
+    private static Node Root(HandWorld world, string name)
+    {
+        foreach (var root in world.Host.Scene.Roots)
+        {
+            if (root.Name == name)
+            {
+                return root;
+            }
+        }
+        throw new InvalidOperationException("no root node " + name);
     }
 
     [Fact]

@@ -36,6 +36,26 @@ public sealed class MiniGameHUDTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0.055f)]
+    [InlineData(0.2f)]
+    public void Every_line_stays_inside_the_panel_and_short_lines_keep_their_height(float size)
+    {
+        var hud = Board(size);
+        float panel = hud.Panel!.LocalScale.X;
+        hud.SetHint("Spin the wobbler on its rim and keep the precession inside the target circle.");
+        hud.SetStatus("VICTORY  -  CLICK OR PRESS SPACE TO REPLAY", Color.White);
+
+        foreach (var label in new[] { hud.Title!, hud.Score!, hud.Timer!, hud.Hint!, hud.Status! })
+        {
+            float width = 2f * label.Mesh!.LocalBounds.Extents.X * label.Node.LocalScale.X;
+            Assert.True(width <= MiniGameHUD.TextWidthShare * panel + 1e-5f, $"{label.Node.Name} is {width:0.000} m wide on a {panel:0.000} m panel");
+        }
+        // A line that fits is written at its own height.
+        float titleHeight = 2f * hud.Title!.Mesh!.LocalBounds.Extents.Y * hud.Title.Node.LocalScale.Y;
+        Assert.Equal(hud.Title.TargetHeight, titleHeight, 4);
+    }
+
+    [Theory]
     [InlineData(12.5f, 125f, "12 / 125")]
     [InlineData(13.5f, 125f, "14 / 125")]
     [InlineData(99.4f, 150.5f, "99 / 150")]

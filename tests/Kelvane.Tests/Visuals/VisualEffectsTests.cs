@@ -253,7 +253,8 @@ public sealed class VisualEffectsTests
         Assert.Same(MaterialLibrary.Transparent(Accent, 0.32f, 0.7f), shell.GetComponent<MeshRenderer>()!.Material);
         Assert.Same(ProceduralMesh.Ring, ring.GetComponent<MeshRenderer>()!.Mesh);
         Assert.Same(MaterialLibrary.Glow(Accent, 1.8f), ring.GetComponent<MeshRenderer>()!.Material);
-        Assert.Equal(new Vector3(1.5f * d, 1f, 1.5f * d), ring.LocalScale);
+        // A ring that looks like a ring: its tube scales with its diameter.
+        Assert.Equal(new Vector3(1.5f * d), ring.LocalScale);
         Assert.Equal(62f, MathX.Angle(Quaternion.Identity, ring.LocalRotation), 1e-3f);
         Assert.Equal(16f, icon.GetComponent<AccessoryAnimator>()!.SpinDegPerSec);
         Assert.Equal(Vector3.UnitZ, ring.GetComponent<AccessoryAnimator>()!.SpinAxis);
@@ -293,6 +294,9 @@ public sealed class VisualEffectsTests
         }
         Assert.NotNull(root.FindChild("TholmCore")!.GetComponent<PulseGlow>());
         Assert.NotNull(root.FindChild("OrbRingA")!.GetComponent<PulseGlow>());
+        // Both rings scale their tube with their diameter, so neither is an 11 cm band.
+        Assert.Equal(new Vector3(0.19f), root.FindChild("OrbRingA")!.LocalScale);
+        Assert.Equal(new Vector3(0.24f), root.FindChild("OrbRingB")!.LocalScale);
         Assert.NotNull(root.FindChild("OrbBeam")!.GetComponent<AccessoryAnimator>());
         Assert.NotNull(hubRing.GetComponent<PulseGlow>());
         var light = root.FindChild("OrbLight")!.GetComponent<Light>()!;

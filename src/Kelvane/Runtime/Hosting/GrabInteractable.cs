@@ -132,6 +132,12 @@ public sealed class GrabInteractable : Component, ICollisionListener
             body.Velocity = Vector3.Zero;
             body.AngularVelocity = Vector3.Zero;
         }
+        // The trip home is no rig move: a guard that undoes rig moves (RESET is pressed during the
+        // rigs' part of the frame) takes the home pose as where the prop stands now.
+        if (Node.GetComponent<RigDrivenPropGuard>() is { IsDestroyed: false } guard)
+        {
+            guard.CapturePreRig();
+        }
     }
 
     /// <summary>

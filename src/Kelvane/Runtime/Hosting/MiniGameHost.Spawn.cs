@@ -61,6 +61,10 @@ public sealed partial class MiniGameHost
 
         LastReport = report;
         RaiseLaunched(report);
+        if (InGame)
+        {
+            DesktopGameView.Frame(this);
+        }
     }
 
     /// <summary>

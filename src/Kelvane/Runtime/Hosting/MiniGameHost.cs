@@ -159,6 +159,7 @@ public sealed partial class MiniGameHost : Component
         StopConversion();
         _converting = false;
         DestroyGameImmediate();
+        DesktopGameView.Release(this);
         try
         {
             Exited?.Invoke();

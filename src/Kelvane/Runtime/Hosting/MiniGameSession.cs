@@ -348,6 +348,20 @@ public sealed partial class MiniGameSession : Component
         return left.IsTracked ? left : right;
     }
 
+    /// <summary>
+    /// How the player starts again after a win (<paramref name="replay"/>) or a loss, in the inputs
+    /// they have: the desktop preview has a mouse and a keyboard, not a controller's A button.
+    /// </summary>
+    public static string ReplayPrompt(bool desktop, bool replay) => (desktop, replay) switch
+    {
+        (true, true) => "CLICK OR PRESS SPACE TO REPLAY",
+        (true, false) => "CLICK OR PRESS SPACE TO RETRY",
+        (false, true) => "PRESS A / PINCH TO REPLAY",
+        _ => "PRESS A / PINCH TO RETRY",
+    };
+
+    private bool IsDesktop => Input is { IsDestroyed: false } input && input.IsDesktopMode;
+
     /// <summary>Ends the game as won: status, sounds, haptics, sparks and a "VICTORY" popup; grabbing stops.</summary>
     public void Win()
     {
@@ -355,7 +369,7 @@ public sealed partial class MiniGameSession : Component
         IsPlaying = false;
         if (Hud is not null)
         {
-            Hud.SetStatus("VICTORY  -  PRESS A / PINCH TO REPLAY", _victoryColor);
+            Hud.SetStatus("VICTORY  -  " + ReplayPrompt(IsDesktop, replay: true), _victoryColor);
             Hud.SetHint((Game?.Title ?? string.Empty) + " mastered");
         }
         AudioDirector.Instance?.Success();
@@ -379,7 +393,7 @@ public sealed partial class MiniGameSession : Component
         IsPlaying = false;
         if (Hud is not null)
         {
-            Hud.SetStatus(LoseReason + "  -  PRESS A / PINCH TO RETRY", _lossColor);
+            Hud.SetStatus(LoseReason + "  -  " + ReplayPrompt(IsDesktop, replay: false), _lossColor);
             Hud.SetHint("Take a breath, then try again");
         }
         AudioDirector.Instance?.Error();

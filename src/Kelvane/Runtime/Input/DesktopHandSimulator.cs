@@ -10,7 +10,7 @@ namespace Vessik.App;
 /// the right button. The middle button turns the camera, W A S D Q E fly it.
 /// </summary>
 [UpdateOrder(-250)]
-public sealed class DesktopHandSimulator : Component
+public sealed partial class DesktopHandSimulator : Component
 {
     /// <summary>Mouse axis units per pixel of mouse movement.</summary>
     public const float MouseAxisPerPixel = 0.1f;
@@ -35,12 +35,13 @@ public sealed class DesktopHandSimulator : Component
     private Node? _leftVisual;
     private HandState _left;
     private HandState _right;
+    private bool _cursorsVisible = true;
 
     /// <summary>Allows camera turning and flying.</summary>
     public bool EnableMouseLook = true;
 
     /// <summary>Distance of the hands from the camera along the mouse ray or the view axis, metres.</summary>
-    public float HandDistance = 0.55f;
+    public float HandDistance = DefaultHandDistance;
 
     /// <summary>Rate at which each hand follows its goal point, per second.</summary>
     public float HandStiffness = 18f;
@@ -62,6 +63,21 @@ public sealed class DesktopHandSimulator : Component
 
     /// <summary>One frame only: the highest digit key 1..5 pressed, or 0.</summary>
     public int PresetGesture { get; private set; }
+
+    /// <summary>
+    /// Whether the two desktop cursor spheres show (the hand cursors' switch, F2, sets it). Set
+    /// before the start hook, it applies to the cursors when they are made.
+    /// </summary>
+    public bool CursorsVisible
+    {
+        get => _cursorsVisible;
+        set
+        {
+            _cursorsVisible = value;
+            ShowCursor(_rightVisual, value);
+            ShowCursor(_leftVisual, value);
+        }
+    }
 
     /// <summary>The camera the hands are placed from (null before start or once lost).</summary>
     public Camera? ViewCamera => LiveCamera;
@@ -115,6 +131,15 @@ public sealed class DesktopHandSimulator : Component
         _leftTarget = start;
         _rightVisual = CreateCursor("DesktopRightHand", HandInputService.RightCursorColor);
         _leftVisual = CreateCursor("DesktopLeftHand", HandInputService.LeftCursorColor);
+        CursorsVisible = _cursorsVisible;
+    }
+
+    private static void ShowCursor(Node? cursor, bool visible)
+    {
+        if (cursor is not null && !cursor.IsDestroyed)
+        {
+            cursor.SetActive(visible);
+        }
     }
 
     protected override void Update()
@@ -131,6 +156,11 @@ public sealed class DesktopHandSimulator : Component
             ClearEdges();
             return;
         }
+        if (EnableMouseLook)
+        {
+            StepViewEase(camera.Node, UserMovesView());
+        }
+        HandleDepth();
         HandleLook(camera.Node);
         HandleHands(camera);
         HandleButtons();

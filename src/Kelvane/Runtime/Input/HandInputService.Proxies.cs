@@ -95,11 +95,18 @@ public sealed partial class HandInputService
         }
     }
 
-    /// <summary>Shows or hides the cursor sphere of each pointer proxy, where one exists.</summary>
+    /// <summary>
+    /// Shows or hides every cursor of both hands: the sphere of each pointer proxy, where one
+    /// exists, and the desktop simulator's own cursor spheres.
+    /// </summary>
     public void SetCursorVisuals(bool visible)
     {
         CursorOf(LeftPointer)?.SetActive(visible);
         CursorOf(RightPointer)?.SetActive(visible);
+        if (IsAlive(Desktop))
+        {
+            Desktop!.CursorsVisible = visible;
+        }
     }
 
     /// <summary>Sets a node's world pose; a missing node is skipped.</summary>

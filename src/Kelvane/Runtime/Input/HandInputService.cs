@@ -221,12 +221,15 @@ public sealed partial class HandInputService : Component
         }
     }
 
+    /// <summary>The desktop simulator supplies the hands (no headset in use, or desktop input forced).</summary>
+    public bool IsDesktopMode => (IsAlive(Desktop) && (ForceDesktopInput || !IsXRActive))
+        || !IsAlive(Rig)
+        || !Headset.Runtime.IsHeadsetPresent;
+
     protected override void Update()
     {
         float dt = Time.DeltaTime;
-        bool desktop = (IsAlive(Desktop) && (ForceDesktopInput || !IsXRActive))
-            || !IsAlive(Rig)
-            || !Headset.Runtime.IsHeadsetPresent;
+        bool desktop = IsDesktopMode;
         var previousLeft = _left;
         var previousRight = _right;
 

@@ -24,6 +24,7 @@ public sealed class WorldLabel : Component
     private TextMesh? _mesh;
     private Vector3 _baseScale = Vector3.One;
     private float _scaleMultiplier = 1f;
+    private float _maxWidth;
 
     /// <summary>The text mesh, or null before <see cref="Build"/> or once it was destroyed.</summary>
     public TextMesh? Mesh => IsAlive(_mesh) ? _mesh : null;
@@ -69,7 +70,24 @@ public sealed class WorldLabel : Component
         Fit();
     }
 
-    /// <summary>Scales the node so the rendered text is <see cref="TargetHeight"/> tall; empty text keeps factor 1.</summary>
+    /// <summary>
+    /// The widest the fitted text may be, in its parent's units (0: no limit). A longer text is
+    /// shrunk as a whole so that it stays inside the board it is written on.
+    /// </summary>
+    public float MaxWidth
+    {
+        get => _maxWidth;
+        set
+        {
+            _maxWidth = float.IsFinite(value) && value > 0f ? value : 0f;
+            Fit();
+        }
+    }
+
+    /// <summary>
+    /// Scales the node so the rendered text is <see cref="TargetHeight"/> tall, or narrower where
+    /// it would be wider than <see cref="MaxWidth"/>; empty text keeps factor 1.
+    /// </summary>
     public void Fit()
     {
         if (Mesh is not { } mesh)
@@ -83,6 +101,11 @@ public sealed class WorldLabel : Component
             h = mesh.WorldBounds.Size.Y / worldScaleY;
         }
         float s = h < Tiny ? 1f : TargetHeight / h;
+        float w = 2f * mesh.LocalBounds.Extents.X * s;
+        if (_maxWidth > 0f && w > _maxWidth)
+        {
+            s *= _maxWidth / w;
+        }
         _baseScale = new Vector3(s);
         Node.LocalScale = _baseScale * _scaleMultiplier;
     }

@@ -43,9 +43,11 @@ public static class HologramIcon
                 break;
         }
 
+        // Scaled alike on all axes: with a y scale of 1 the ring mesh's tube stays 2.4 cm tall
+        // whatever the icon's size, and the ring reads as a white band over the shape.
         var ring = new Node("IconRing", icon)
         {
-            LocalScale = new Vector3(1.5f * d, 1f, 1.5f * d),
+            LocalScale = new Vector3(1.5f * d),
             LocalRotation = MathX.AngleAxis(62f, Vector3.UnitX),
         };
         var ringRenderer = ring.AddComponent<MeshRenderer>();

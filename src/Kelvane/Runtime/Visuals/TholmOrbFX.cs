@@ -51,8 +51,10 @@ public sealed class TholmOrbFX : Component
         coreGlow.GlowColor = accent;
         coreGlow.Speed = 2.2f;
 
-        _ringA = Torus(_fxRoot, "OrbRingA", new Vector3(0.19f, 1f, 0.19f), MathX.Euler(72f, 0f, 0f), accent);
-        _ringB = Torus(_fxRoot, "OrbRingB", new Vector3(0.24f, 1f, 0.24f), MathX.Euler(18f, 0f, 36f), accent);
+        // Scaled alike on all axes, so the torus tube is as thick as it is wide (about 2 cm): with a
+        // y scale of 1 it stood 11 cm tall, a band that hid the middle family button and the trail.
+        _ringA = Torus(_fxRoot, "OrbRingA", new Vector3(0.19f), MathX.Euler(72f, 0f, 0f), accent);
+        _ringB = Torus(_fxRoot, "OrbRingB", new Vector3(0.24f), MathX.Euler(18f, 0f, 36f), accent);
         var ringGlow = _ringA.AddComponent<PulseGlow>();
         ringGlow.GlowColor = accent;
         ringGlow.Speed = 1.1f;

@@ -1,0 +1,162 @@
+using System.Numerics;
+using Vessik.Engine;
+
+namespace Vessik.App;
+
+public sealed partial class DesktopHandSimulator
+{
+    /// <summary>How long the camera takes to ease to a game's view and back, seconds.</summary>
+    public const float ViewEaseSeconds = 0.6f;
+
+    /// <summary>The nearest the hands come to the eye along the mouse ray, metres.</summary>
+    public const float MinHandDistance = 0.25f;
+
+    /// <summary>The farthest the hands reach along the mouse ray, metres.</summary>
+    public const float MaxHandDistance = 1.2f;
+
+    /// <summary>The hands' distance from the eye at start and after a reset, metres.</summary>
+    public const float DefaultHandDistance = 0.55f;
+
+    /// <summary>How far one wheel step moves the hands along the mouse ray, metres.</summary>
+    public const float HandDistancePerWheelStep = 0.05f;
+
+    /// <summary>The key that puts the hands back at <see cref="DefaultHandDistance"/>.</summary>
+    public const Key ResetHandDistanceKey = Key.R;
+
+    private bool _viewEasing;
+    private float _viewEaseTime;
+    private Vector3 _viewFromPosition;
+    private Quaternion _viewFromRotation = Quaternion.Identity;
+    private float _viewFromHandDistance;
+    private Vector3 _viewToPosition;
+    private Quaternion _viewToRotation = Quaternion.Identity;
+    private float _viewToHandDistance;
+    private Node? _viewDepthTarget;
+    private float _viewDepthNearer;
+    private bool _hasSavedView;
+    private Vector3 _savedPosition;
+    private Quaternion _savedRotation = Quaternion.Identity;
+    private float _savedHandDistance;
+
+    /// <summary>The camera is easing toward a game's view or back to the saved one.</summary>
+    public bool IsEasingView => _viewEasing;
+
+    /// <summary>A game view is in use and the camera will ease back to where it was on <see cref="EndGameView"/>.</summary>
+    public bool HasGameView => _hasSavedView;
+
+    /// <summary>
+    /// Eases the camera to a game's view and the hands to the depth of <paramref name="prop"/>
+    /// less <paramref name="nearer"/> (held to the hand depth range), so the prop is in reach where
+    /// it stands when the ease ends.
+    /// The pose before the first game view is kept for <see cref="EndGameView"/>; a second game
+    /// view (a new game) keeps that first pose.
+    /// </summary>
+    public void BeginGameView(Vector3 position, Quaternion rotation, Node prop, float nearer = 0f)
+    {
+        var view = LiveCamera?.Node;
+        if (view is null || !IsFinite(position) || prop is null || prop.IsDestroyed)
+        {
+            return;
+        }
+        float ahead = float.IsFinite(nearer) ? Math.Max(0f, nearer) : 0f;
+        float handDistance = Vector3.Distance(position, prop.Position) - ahead;
+        if (!_hasSavedView)
+        {
+            _hasSavedView = true;
+            _savedPosition = view.Position;
+            _savedRotation = view.Rotation;
+            _savedHandDistance = HandDistance;
+        }
+        StartViewEase(view, position, Quaternion.Normalize(rotation), handDistance);
+        _viewDepthTarget = prop;
+        _viewDepthNearer = ahead;
+    }
+
+    /// <summary>Eases the camera and the hands back to where they were before the game view; nothing without one.</summary>
+    public void EndGameView()
+    {
+        var view = LiveCamera?.Node;
+        if (!_hasSavedView)
+        {
+            return;
+        }
+        _hasSavedView = false;
+        if (view is not null)
+        {
+            StartViewEase(view, _savedPosition, _savedRotation, _savedHandDistance);
+        }
+    }
+
+    private void StartViewEase(Node view, Vector3 position, Quaternion rotation, float handDistance)
+    {
+        _viewFromPosition = view.Position;
+        _viewFromRotation = view.Rotation;
+        _viewFromHandDistance = HandDistance;
+        _viewToPosition = position;
+        _viewToRotation = rotation;
+        _viewToHandDistance = Math.Clamp(float.IsFinite(handDistance) ? handDistance : DefaultHandDistance, MinHandDistance, MaxHandDistance);
+        _viewDepthTarget = null;
+        _viewEaseTime = 0f;
+        _viewEasing = true;
+    }
+
+    /// <summary>One step of the view ease; the user's own looking or flying ends it where it is.</summary>
+    private void StepViewEase(Node view, bool userMoves)
+    {
+        if (!_viewEasing)
+        {
+            return;
+        }
+        if (userMoves)
+        {
+            _viewEasing = false;
+            _viewDepthTarget = null;
+            return;
+        }
+        if (_viewDepthTarget is { IsDestroyed: false } target && IsFinite(target.Position))
+        {
+            // The prop settles on its stand while the camera moves: the hands meet it where it is.
+            _viewToHandDistance = Math.Clamp(Vector3.Distance(_viewToPosition, target.Position) - _viewDepthNearer, MinHandDistance, MaxHandDistance);
+        }
+        _viewEaseTime += Time.UnscaledDeltaTime;
+        float t = Math.Clamp(_viewEaseTime / ViewEaseSeconds, 0f, 1f);
+        float s = t * t * (3f - 2f * t);
+        view.Position = Vector3.Lerp(_viewFromPosition, _viewToPosition, s);
+        view.Rotation = Quaternion.Normalize(Quaternion.Slerp(_viewFromRotation, _viewToRotation, s));
+        HandDistance = _viewFromHandDistance + (_viewToHandDistance - _viewFromHandDistance) * s;
+        // Looking around carries on from the eased view, not from the angles before it.
+        var euler = MathX.ToEuler(view.Rotation);
+        _camYawPitch = new Vector2(euler.X, euler.Y);
+        if (t >= 1f)
+        {
+            _viewEasing = false;
+            _viewDepthTarget = null;
+        }
+    }
+
+    /// <summary>
+    /// The mouse wheel moves both hands nearer (down) or farther (up) along the mouse ray within
+    /// <see cref="MinHandDistance"/>..<see cref="MaxHandDistance"/>; R puts them back at
+    /// <see cref="DefaultHandDistance"/>. The user's depth wins over a view ease's.
+    /// </summary>
+    private void HandleDepth()
+    {
+        float wheel = Input.ScrollDelta;
+        bool reset = Input.GetKeyDown(ResetHandDistanceKey);
+        if (wheel == 0f && !reset)
+        {
+            return;
+        }
+        float depth = reset ? DefaultHandDistance : HandDistance + wheel * HandDistancePerWheelStep;
+        HandDistance = Math.Clamp(float.IsFinite(depth) ? depth : DefaultHandDistance, MinHandDistance, MaxHandDistance);
+        _viewDepthTarget = null;
+        _viewFromHandDistance = HandDistance;
+        _viewToHandDistance = HandDistance;
+    }
+
+    private static bool UserMovesView()
+        => Input.GetMouseButton(MouseButton.Middle) || Input.GetKey(Key.W) || Input.GetKey(Key.A) || Input.GetKey(Key.S)
+            || Input.GetKey(Key.D) || Input.GetKey(Key.Q) || Input.GetKey(Key.E);
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+}
