@@ -41,6 +41,9 @@ public sealed class AppBootstrap : Component
 
     public static bool NoRoomRequested { get; private set; }
 
+    /// <summary>An unattended run (self-test, stress test or UI smoke) drives this process: the desktop view stays as it is.</summary>
+    public static bool DiagnosticRunRequested => SelfTestRequested || StressRequested || UiSmokeRequested;
+
     public HandInputService? Input { get; private set; }
 
     public RealObjectProbe? Probe { get; private set; }
@@ -304,7 +307,7 @@ public sealed class AppBootstrap : Component
     /// <summary>Whether this run gets the desktop room: desktop preview only, not in a diagnostic run, not switched off.</summary>
     public bool WantsDesktopRoom()
     {
-        if (XRActive || SelfTestRequested || StressRequested || UiSmokeRequested)
+        if (XRActive || DiagnosticRunRequested)
         {
             return false;
         }

@@ -205,10 +205,14 @@ public static class DesktopGameView
     /// <summary>How far in front of the nearest in-game button the hands stand, metres.</summary>
     public const float ButtonClearanceMeters = 0.02f;
 
-    /// <summary>The simulator that drives the hands now, when it is the desktop preview's own (not a diagnostic run's synthetic hands).</summary>
+    /// <summary>
+    /// The simulator that drives the hands now, when it is the desktop preview's own: not a
+    /// diagnostic run's (its synthetic hands switch on only once a game is up, and its reach and
+    /// footprint figures are measured from the hub's view).
+    /// </summary>
     private static DesktopHandSimulator? DesktopSimulatorOf(HandInputService? input)
     {
-        if (input is null || input.IsDestroyed || input.UseSyntheticHands || !input.IsDesktopMode)
+        if (AppBootstrap.DiagnosticRunRequested || input is null || input.IsDestroyed || input.UseSyntheticHands || !input.IsDesktopMode)
         {
             return null;
         }
