@@ -15,12 +15,12 @@ public sealed class RecordedSessionTests
     /// <summary>Each session file and the outcome line its recording run printed in the window.</summary>
     public static TheoryData<string, string> Sessions => new()
     {
-        // A circle around the orb, CONVERT, the prop grabbed, carried and thrown, EXIT: back at the menu.
-        { "convert-grab-throw-exit", "frames=1325 hub=menu game=geyser_venting launches=1 session=playing score=0.00 grabbed=yes nodes=355 digest=aed1b27846da58c6" },
-        // The menu board, the spheroid family, Weeble Sumo, carried around until the session is won.
-        { "menu-family-game-played-out", "frames=10093 hub=in-game game=weeble_sumo launches=1 session=won score=125.09 grabbed=yes nodes=477 digest=0b30b819badb35bb" },
+        // A circle around the orb, CONVERT, the prop grabbed, carried and thrown, then out with the back key: at the menu.
+        { "convert-grab-throw-exit", "frames=1348 hub=menu game=geyser_venting launches=1 session=playing score=0.00 grabbed=yes nodes=378 digest=670c6fc33c63de12" },
+        // The menu board, the spheroid family, Weeble Sumo, played until the session is won.
+        { "menu-family-game-played-out", "frames=10030 hub=in-game game=weeble_sumo launches=1 session=won score=125.05 grabbed=no nodes=493 digest=67eca4a28c8548df" },
         // Escape, M, 1 to 5 and F12 (some tapped within one frame) while the conversion cage animates: the launch goes through.
-        { "key-storm-during-conversion", "frames=914 hub=in-game game=geyser_venting launches=1 session=playing score=0.00 grabbed=no nodes=423 digest=e6c7fcad3e58cefb" },
+        { "key-storm-during-conversion", "frames=862 hub=in-game game=katamari_harvest launches=1 session=playing score=0.00 grabbed=no nodes=487 digest=d1b08392c15a5244" },
     };
 
     private static string SessionPath(string name) => Path.Combine(AppContext.BaseDirectory, "Replay", "Sessions", name + ".jsonl.gz");
