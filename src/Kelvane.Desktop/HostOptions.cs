@@ -12,6 +12,7 @@ namespace Kelvane.Desktop;
 /// <item><c>--screenshot PATH</c>: capture the last frame to a PNG at PATH (with <c>--frames</c>, else after 60 frames).</item>
 /// <item><c>--demo</c>: show the built-in demo scene instead of the application.</item>
 /// <item><c>--demo-stress N</c>: the demo scene plus N lit objects, with frame figures printed at the end.</item>
+/// <item><c>--figures</c>: print frame cost, render time, triangles drawn and allocation every 120 frames.</item>
 /// </list>
 /// </summary>
 public sealed record HostOptions
@@ -31,6 +32,9 @@ public sealed record HostOptions
     /// <summary>Extra objects of the benchmark scene (0 without <c>--demo-stress</c>).</summary>
     public int StressObjects { get; init; }
 
+    /// <summary>Print frame figures every 120 frames (<c>--figures</c>).</summary>
+    public bool Figures { get; init; }
+
     /// <summary>The arguments the application receives.</summary>
     public IReadOnlyList<string> ApplicationArguments { get; init; } = [];
 
@@ -38,7 +42,7 @@ public sealed record HostOptions
     public int? EffectiveFrames => Frames ?? (ScreenshotPath is not null ? DefaultScreenshotFrames : null);
 
     /// <summary>The host's own options.</summary>
-    public static readonly string[] HostOptionNames = ["--headless", "--frames", "--screenshot", "--demo", "--demo-stress"];
+    public static readonly string[] HostOptionNames = ["--headless", "--frames", "--screenshot", "--demo", "--demo-stress", "--figures"];
 
     /// <summary>The application's flags, which pass through to it.</summary>
     public static readonly string[] ApplicationFlagNames =
@@ -57,6 +61,7 @@ public sealed record HostOptions
         var rest = new List<string>(args.Count);
         bool headless = false;
         bool demo = false;
+        bool figures = false;
         int? frames = null;
         int stress = 0;
         string? screenshot = null;
@@ -72,6 +77,9 @@ public sealed record HostOptions
                     break;
                 case "--demo":
                     demo = true;
+                    break;
+                case "--figures":
+                    figures = true;
                     break;
                 case "--frames":
                     if (!TryCount(args, ref i, out int f, out error))
@@ -116,6 +124,7 @@ public sealed record HostOptions
             ScreenshotPath = screenshot,
             Demo = demo,
             StressObjects = stress,
+            Figures = figures,
             ApplicationArguments = rest,
             Warnings = warnings,
         };

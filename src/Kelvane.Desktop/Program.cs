@@ -77,6 +77,12 @@ public static class Program
             probe.Recorder = recorder;
         }
 
+        if (options.Figures)
+        {
+            var figures = new Node("DesktopFrameFigures").AddComponent<FrameFiguresProbe>();
+            figures.Host = host;
+        }
+
         int exitCode = host.Run(frames ?? int.MaxValue);
 
         if (recorder is not null)
