@@ -33,16 +33,21 @@ public static class LaunchWarmup
     }
 
     /// <summary>
-    /// Logs the warm-up's outcome once it has finished (on the calling thread: log listeners
-    /// belong to the main thread, so the background thread never logs).
+    /// Logs the warm-up's outcome once (on the calling thread: log listeners belong to the main
+    /// thread, so the background thread never logs); a warm-up still running says so.
     /// </summary>
     public static void ReportIfDone()
     {
-        if (_reported || _task is not { IsCompleted: true } task)
+        if (_reported || _task is not { } task)
         {
             return;
         }
         _reported = true;
+        if (!task.IsCompleted)
+        {
+            Log.Info("[Warmup] still compiling ahead of the first launch.");
+            return;
+        }
         if (_failure is not null)
         {
             Log.Warning("[Warmup] ahead-of-launch compilation stopped: " + _failure);

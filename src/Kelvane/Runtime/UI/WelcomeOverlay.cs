@@ -95,6 +95,8 @@ public sealed class WelcomeOverlay : Component
         {
             return;
         }
+        // Closing allocates anyway; an open card allocates nothing per frame, so the report waits until now.
+        LaunchWarmup.ReportIfDone();
         _closing = true;
         Tweener.Cancel(this);
         AudioDirector.Instance?.Success();
@@ -146,7 +148,6 @@ public sealed class WelcomeOverlay : Component
     /// <inheritdoc />
     protected override void Update()
     {
-        LaunchWarmup.ReportIfDone();
         if (!_built || _closing)
         {
             return;
