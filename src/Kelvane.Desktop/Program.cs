@@ -38,6 +38,12 @@ public static class Program
             return StartFailureExitCode;
         }
         AudioFileDecoder.Install();
+        if (!options.Headless && !options.Demo)
+        {
+            // The welcome card comes first and nothing launches while it is up: the launch path
+            // is compiled on a background thread in the meantime.
+            Vessik.App.LaunchWarmup.Start();
+        }
         bool applicationBootstraps = ApplicationAssembly.HasBootstrap();
 
         EngineHost host;

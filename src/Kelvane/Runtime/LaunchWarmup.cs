@@ -6,8 +6,8 @@ using Vessik.Engine;
 namespace Vessik.App;
 
 /// <summary>
-/// Compiles the code a game launch runs before the player can launch one: on a background thread
-/// while the welcome card is up, every method of the application's own types, the games' rigs,
+/// Compiles the code a game launch runs before the player can launch one: the window starts it on
+/// a background thread at start-up, while the welcome card is up, every method of the application's own types, the games' rigs,
 /// the engine and its physics library is compiled once, and each rig's fields are read the way the rig binder reads them. The
 /// first launch then costs what a later one costs instead of a frame of compilation. Type
 /// initialisers are not run (they may make engine objects, which belong to the main thread).

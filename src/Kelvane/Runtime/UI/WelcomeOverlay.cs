@@ -78,8 +78,6 @@ public sealed class WelcomeOverlay : Component
         hub.InputBlocked = true;
         _blocking = true;
         Build();
-        // While the card is up nothing can launch: compile the launch path in the meantime.
-        LaunchWarmup.Start();
     }
 
     /// <summary>Closes the card (the interface smoke run uses this); the same as <see cref="Dismiss"/>.</summary>
