@@ -15,6 +15,7 @@ namespace Kelvane.Desktop;
 /// <item><c>--replay PATH</c>: feed the input recorded in PATH instead of the devices, print the outcome line and exit.</item>
 /// <item><c>--demo</c>: show the built-in demo scene instead of the application.</item>
 /// <item><c>--demo-stress N</c>: the demo scene plus N lit objects, with frame figures printed at the end.</item>
+/// <item><c>--figures</c>: print frame cost, render time, triangles drawn and allocation every 120 frames.</item>
 /// </list>
 /// </summary>
 public sealed record HostOptions
@@ -39,6 +40,9 @@ public sealed record HostOptions
 
     /// <summary>Extra objects of the benchmark scene (0 without <c>--demo-stress</c>).</summary>
     public int StressObjects { get; init; }
+
+    /// <summary>Print frame figures every 120 frames (<c>--figures</c>).</summary>
+    public bool Figures { get; init; }
 
     /// <summary>The arguments the application receives.</summary>
     public IReadOnlyList<string> ApplicationArguments { get; init; } = [];
@@ -76,7 +80,7 @@ public sealed record HostOptions
     }
 
     /// <summary>The host's own options.</summary>
-    public static readonly string[] HostOptionNames = ["--headless", "--frames", "--screenshot", "--record", "--replay", "--demo", "--demo-stress"];
+    public static readonly string[] HostOptionNames = ["--headless", "--frames", "--screenshot", "--record", "--replay", "--demo", "--demo-stress", "--figures"];
 
     /// <summary>The application's flags, which pass through to it.</summary>
     public static readonly string[] ApplicationFlagNames =
@@ -95,6 +99,7 @@ public sealed record HostOptions
         var rest = new List<string>(args.Count);
         bool headless = false;
         bool demo = false;
+        bool figures = false;
         int? frames = null;
         int stress = 0;
         string? screenshot = null;
@@ -112,6 +117,9 @@ public sealed record HostOptions
                     break;
                 case "--demo":
                     demo = true;
+                    break;
+                case "--figures":
+                    figures = true;
                     break;
                 case "--frames":
                     if (!TryCount(args, ref i, out int f, out error))
@@ -168,6 +176,7 @@ public sealed record HostOptions
             ScreenshotPath = screenshot,
             Demo = demo,
             StressObjects = stress,
+            Figures = figures,
             ApplicationArguments = rest,
             Warnings = warnings,
         };

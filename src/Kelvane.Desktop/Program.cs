@@ -52,6 +52,12 @@ public static class Program
             Console.Out.WriteLine(notice);
         }
         AudioFileDecoder.Install();
+        if (!options.Headless && !options.Demo)
+        {
+            // The welcome card comes first and nothing launches while it is up: the launch path
+            // is compiled on a background thread in the meantime.
+            Vessik.App.LaunchWarmup.Start();
+        }
         bool applicationBootstraps = ApplicationAssembly.HasBootstrap();
 
         EngineHost host;
@@ -105,6 +111,12 @@ public static class Program
             var probe = new Node("DesktopFrameRecorder").AddComponent<FrameRecorderProbe>();
             probe.Host = host;
             probe.Recorder = recorder;
+        }
+
+        if (options.Figures)
+        {
+            var figures = new Node("DesktopFrameFigures").AddComponent<FrameFiguresProbe>();
+            figures.Host = host;
         }
 
         recording?.BeforeRun(host);

@@ -49,6 +49,17 @@ public sealed class HostOptionsTests
         Assert.Equal(200, options.StressObjects);
     }
 
+    [Fact]
+    public void Figures_is_a_host_option_and_keeps_the_application()
+    {
+        Assert.True(HostOptions.TryParse(["--figures", "-kelvane-stress"], out var options, out _));
+
+        Assert.True(options.Figures);
+        Assert.False(options.Demo);
+        Assert.Empty(options.Warnings);
+        Assert.Equal(["-kelvane-stress"], options.ApplicationArguments);
+    }
+
     [Theory]
     [InlineData(true, "--headless")]
     [InlineData(true, "--headless", "--demo")]

@@ -30,5 +30,8 @@ internal sealed class GpuMesh
 
     public bool Indexed { get; set; }
 
+    /// <summary>One winding of a surface seen from both sides: drawn with culling off.</summary>
+    public bool TwoSided { get; set; }
+
     public bool IsEmpty => DrawCount == 0 || VertexArray == 0;
 }

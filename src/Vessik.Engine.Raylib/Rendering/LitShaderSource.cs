@@ -10,7 +10,8 @@ namespace Vessik.Engine.Raylib;
 /// rasteriser needs (dynamic loops and indirect uniform reads cost it several times over).
 /// Flat colours use a program of their own. Lighting is done in world space (dot products do
 /// not care about the world's handedness). Both sides of a surface are lit: the normal is turned
-/// toward the viewer, since procedural meshes emit each face in both windings on shared vertices.
+/// toward the viewer. Procedural meshes emit each face in both windings on shared vertices; the
+/// renderer uploads one winding of such a mesh and draws it with culling off, so the flip lights both sides.
 /// </summary>
 internal static class LitShaderSource
 {

@@ -7,7 +7,10 @@ namespace Vessik.Engine.Raylib;
 /// Uploads meshes once per <see cref="Mesh.Version"/> and unloads the GPU copy of meshes that
 /// were destroyed or collected. Position and normal arrays go to the GPU as they are; indices
 /// are narrowed to 16 bits (what rlgl draws), and a mesh with more vertices than 16 bits can
-/// index is expanded to plain triangles instead. Scratch arrays only grow.
+/// index is expanded to plain triangles instead. A mesh whose every triangle comes with its
+/// reverse (a surface emitted once per side) is uploaded in one winding and marked two-sided, so
+/// it is drawn once with culling off instead of twice with half of it culled; the lit shader
+/// turns the normal toward the viewer either way, so the picture is the same. Scratch arrays only grow.
 /// </summary>
 internal sealed unsafe class MeshCache : IDisposable
 {
@@ -19,6 +22,8 @@ internal sealed unsafe class MeshCache : IDisposable
     private ushort[] _indices = new ushort[1024];
     private Vector3[] _expandedPositions = [];
     private Vector3[] _expandedNormals = [];
+    private int[] _kept = new int[1024];
+    private readonly Dictionary<(int, int, int), int> _unpaired = new();
 
     /// <summary>Meshes currently on the GPU.</summary>
     public int Count => _live.Count;
@@ -79,15 +84,92 @@ internal sealed unsafe class MeshCache : IDisposable
         _live.Clear();
     }
 
+    /// <summary>
+    /// True when every triangle of <paramref name="triangles"/> pairs with one of the opposite
+    /// winding on the same three vertices; the first of each pair is then written to
+    /// <paramref name="kept"/> (in the mesh's order) and <paramref name="keptCount"/> indices are
+    /// returned there. A mesh with any unpaired triangle is left as it is (false).
+    /// </summary>
+    internal bool TryOneWinding(int[] triangles, out int[] kept, out int keptCount)
+    {
+        kept = _kept;
+        keptCount = 0;
+        int count = triangles.Length / 3;
+        if (count < 2 || count % 2 != 0)
+        {
+            return false;
+        }
+        if (_kept.Length < triangles.Length / 2)
+        {
+            _kept = new int[Math.Max(triangles.Length / 2, _kept.Length * 2)];
+            kept = _kept;
+        }
+        _unpaired.Clear();
+        for (int t = 0; t < triangles.Length; t += 3)
+        {
+            int a = triangles[t];
+            int b = triangles[t + 1];
+            int c = triangles[t + 2];
+            var reverse = Canonical(a, c, b);
+            if (_unpaired.TryGetValue(reverse, out int open))
+            {
+                if (open == 1)
+                {
+                    _unpaired.Remove(reverse);
+                }
+                else
+                {
+                    _unpaired[reverse] = open - 1;
+                }
+                continue;
+            }
+            if (keptCount + 3 > kept.Length)
+            {
+                _unpaired.Clear();
+                return false;
+            }
+            var own = Canonical(a, b, c);
+            _unpaired[own] = _unpaired.TryGetValue(own, out int same) ? same + 1 : 1;
+            kept[keptCount++] = a;
+            kept[keptCount++] = b;
+            kept[keptCount++] = c;
+        }
+        bool paired = _unpaired.Count == 0;
+        _unpaired.Clear();
+        return paired;
+    }
+
+    /// <summary>The triangle's indices rotated to the smallest rotation (the winding is kept).</summary>
+    private static (int, int, int) Canonical(int a, int b, int c)
+    {
+        var best = (a, b, c);
+        var second = (b, c, a);
+        var third = (c, a, b);
+        if (Less(second, best))
+        {
+            best = second;
+        }
+        if (Less(third, best))
+        {
+            best = third;
+        }
+        return best;
+    }
+
+    private static bool Less((int, int, int) x, (int, int, int) y)
+        => x.Item1 != y.Item1 ? x.Item1 < y.Item1 : x.Item2 != y.Item2 ? x.Item2 < y.Item2 : x.Item3 < y.Item3;
+
     private void Upload(Mesh mesh, GpuMesh gpu)
     {
         var vertices = mesh.Vertices;
         var normals = mesh.Normals;
-        var triangles = mesh.Triangles;
-        if (vertices.Length == 0 || triangles.Length < 3 || normals.Length != vertices.Length)
+        var all = mesh.Triangles;
+        if (vertices.Length == 0 || all.Length < 3 || normals.Length != vertices.Length)
         {
             return;
         }
+        gpu.TwoSided = TryOneWinding(all, out var kept, out int keptCount);
+        var triangles = gpu.TwoSided ? kept.AsSpan(0, keptCount) : all.AsSpan();
         gpu.VertexArray = Rlgl.LoadVertexArray();
         if (gpu.VertexArray == 0)
         {

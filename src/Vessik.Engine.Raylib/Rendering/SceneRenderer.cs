@@ -47,6 +47,7 @@ internal sealed class SceneRenderer : IDisposable
     private bool _batchPending;
     private int _cullState = -1;
     private int _errors;
+    private int _triangles;
 
     /// <summary>Counts of the last drawn frame.</summary>
     public RenderStats LastStats { get; private set; }
@@ -120,17 +121,19 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         _batchPending = false;
         _cullState = -1;
+        _triangles = 0;
         int lines = 0;
         int texts = 0;
         _shaders.BeginFrame(_viewProjection, _eye, _ambient, _lights);
         try
         {
-            // Opaque meshes: no blending (the rasteriser then never reads the target), culled.
+            // Opaque meshes: no blending (the rasteriser then never reads the target), culled
+            // unless the mesh holds one winding of a two-sided surface.
             Rlgl.DisableColorBlend();
-            SetCulling(true);
             int submitted = 0;
             foreach (ref readonly var group in CollectionsMarshal.AsSpan(_groups))
             {
+                SetCulling(!group.Gpu.TwoSided);
                 DrawGroup(group);
                 submitted += group.Count * group.Gpu.DrawCount;
                 if (submitted >= FlushIndexCount)
@@ -174,7 +177,7 @@ internal sealed class SceneRenderer : IDisposable
                         if (group.Count > 0)
                         {
                             FlushBatch();
-                            SetCulling(true);
+                            SetCulling(!group.Gpu.TwoSided);
                             DrawGroup(group);
                         }
                         break;
@@ -206,7 +209,7 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.SetMatrixProjection(savedProjection);
             Rlgl.SetMatrixModelView(savedModelView);
         }
-        LastStats = new RenderStats(_instances.Count, lines, texts, _culled, _meshes.Uploads - uploadsBefore);
+        LastStats = new RenderStats(_instances.Count, lines, texts, _culled, _meshes.Uploads - uploadsBefore, _triangles);
     }
 
     public void Dispose()
@@ -367,6 +370,7 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
         var gpu = group.Gpu;
+        _triangles += group.Count * (gpu.DrawCount / 3);
         Rlgl.EnableVertexArray(gpu.VertexArray);
         _instances.BindFrom(group.First);
         unsafe

@@ -185,3 +185,62 @@ public sealed class RaycastTests
         Assert.Equal(9.9f, hit.Distance, 3);
     }
 }
+
+[Collection("Engine")]
+public sealed class RaycastSyncTests
+{
+    private static readonly Ray AlongZ = new(new Vector3(0f, 0f, -10f), Vector3.UnitZ);
+
+    public static TheoryData<string, string?> Changes => new()
+    {
+        { "nothing", "Wall" },
+        { "moved off the ray", null },
+        { "node deactivated", null },
+        { "collider disabled", null },
+        { "collider destroyed", null },
+        { "parent moved off the ray", null },
+        { "a nearer collider added", "Near" },
+    };
+
+    /// <summary>A cast, then a change without a step in between, then a second cast that must see it.</summary>
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_change_between_two_casts_is_seen_by_the_second(string change, string? expected)
+    {
+        var host = new HeadlessHost();
+        var holder = new Node("Holder");
+        var wall = PhysicsFixture.Box(new Vector3(0f, 0f, 2f), new Vector3(1f, 1f, 0.2f), "Wall");
+        wall.Node.SetParent(holder);
+        host.RunFrame();
+        Assert.True(Physics.Raycast(AlongZ, 100f, Physics.AllLayers, out _));
+
+        switch (change)
+        {
+            case "moved off the ray":
+                wall.Node.Position = new Vector3(5f, 0f, 2f);
+                break;
+            case "node deactivated":
+                wall.Node.SetActive(false);
+                break;
+            case "collider disabled":
+                wall.Enabled = false;
+                break;
+            case "collider destroyed":
+                wall.Node.Destroy();
+                break;
+            case "parent moved off the ray":
+                holder.Position = new Vector3(0f, 5f, 0f);
+                break;
+            case "a nearer collider added":
+                PhysicsFixture.Box(new Vector3(0f, 0f, 0f), new Vector3(1f, 1f, 0.2f), "Near");
+                break;
+        }
+
+        bool hit = Physics.Raycast(AlongZ, 100f, Physics.AllLayers, out var found);
+        Assert.Equal(expected is not null, hit);
+        if (expected is not null)
+        {
+            Assert.Equal(expected, found.Node.Name);
+        }
+    }
+}

@@ -83,3 +83,63 @@ public sealed class ActiveFlagTests
         Assert.False(mover.ActiveInHierarchy);
     }
 }
+
+[Collection("Engine")]
+public sealed class CachedActiveStateTests
+{
+    public static TheoryData<string, bool> Changes => new()
+    {
+        { "ancestor deactivated", false },
+        { "moved under an inactive node", false },
+        { "ancestor destroyed", false },
+        { "moved out from under an inactive node", true },
+        { "ancestor activated again", true },
+    };
+
+    /// <summary>The leaf's state is read (and cached) first, then something above it changes.</summary>
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_change_above_a_node_is_seen_after_its_state_was_read(string change, bool expected)
+    {
+        _ = new HeadlessHost();
+        var root = new Node("Root");
+        var mid = new Node("Mid", root);
+        var leaf = new Node("Leaf", mid);
+        var parked = new Node("Parked");
+        parked.SetActive(false);
+        if (change == "moved out from under an inactive node")
+        {
+            mid.SetParent(parked);
+        }
+        if (change == "ancestor activated again")
+        {
+            root.SetActive(false);
+        }
+        var probe = leaf.AddComponent<Probe>();
+        _ = leaf.ActiveInHierarchy;
+        _ = mid.ActiveInHierarchy;
+        _ = probe.IsActiveAndEnabled;
+
+        switch (change)
+        {
+            case "ancestor deactivated":
+                root.SetActive(false);
+                break;
+            case "moved under an inactive node":
+                mid.SetParent(parked);
+                break;
+            case "ancestor destroyed":
+                root.Destroy();
+                break;
+            case "moved out from under an inactive node":
+                mid.SetParent(root);
+                break;
+            default:
+                root.SetActive(true);
+                break;
+        }
+
+        Assert.Equal(expected, leaf.ActiveInHierarchy);
+        Assert.Equal(expected, probe.IsActiveAndEnabled);
+    }
+}

@@ -93,6 +93,8 @@ public sealed class WelcomeOverlay : Component
         {
             return;
         }
+        // Closing allocates anyway; an open card allocates nothing per frame, so the report waits until now.
+        LaunchWarmup.ReportIfDone();
         _closing = true;
         Tweener.Cancel(this);
         AudioDirector.Instance?.Success();
