@@ -9,6 +9,9 @@ namespace Kelvane.Tests;
 internal static class SteadyAllocation
 {
     /// <summary>Bytes allocated by <paramref name="runFrames"/>, measured twice when the first window allocated.</summary>
+    public static long Measure(Action runFrames) => Measure(runFrames, out _);
+
+    /// <summary>Bytes allocated by <paramref name="runFrames"/>, measured twice when the first window allocated; <paramref name="firstWindow"/> is what the first window saw.</summary>
     public static long Measure(Action runFrames, out long firstWindow)
     {
         firstWindow = Window(runFrames);

@@ -35,9 +35,7 @@ public sealed class HostingPerformanceTests : IDisposable
         _world.HandAt(HandSide.Right, prop.Position + new Vector3(0.03f, 0.01f, 0f));
         _world.Frames(300); // warm-up: starts, layouts, the prop settles, first texts
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        _world.Frames(100);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Measure(() => _world.Frames(100));
 
         _output.WriteLine($"{objective}: allocated over 100 frames: {allocated} bytes; score {host.Session!.Score:0.0}, time {host.Session.TimeLeft:0.0}");
         Assert.True(host.Session.IsPlaying);

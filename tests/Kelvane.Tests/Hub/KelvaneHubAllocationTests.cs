@@ -29,9 +29,7 @@ public sealed class KelvaneHubAllocationTests(ITestOutputHelper output)
         }
         world.Frames(200);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        world.Frames(MeasuredFrames);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Measure(() => world.Frames(MeasuredFrames));
 
         output.WriteLine($"idle hub ({(headset ? "headset" : "desktop")}): {allocated} bytes over {MeasuredFrames} frames");
         Assert.False(world.Hub.HasPreview);
@@ -46,9 +44,7 @@ public sealed class KelvaneHubAllocationTests(ITestOutputHelper output)
         world.Tip(HandSide.Right, still, pinching: true);
         world.Frames(30);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        world.Frames(MeasuredFrames);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Measure(() => world.Frames(MeasuredFrames));
 
         output.WriteLine($"held pinch over {world.Hub.Recognizer.PointCount} points: {allocated} bytes over {MeasuredFrames} frames");
         Assert.True(world.Hub.IsDrawing);

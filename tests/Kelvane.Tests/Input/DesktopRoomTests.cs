@@ -291,9 +291,7 @@ public sealed class DesktopRoomTests(ITestOutputHelper output)
         world.Frames(200);
         Assert.Equal("BALL", world.Probe.Current.Label);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        world.Frames(100);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Measure(() => world.Frames(100));
 
         output.WriteLine($"idle hub with the room: {allocated} bytes over 100 frames");
         Assert.Equal(0, allocated);

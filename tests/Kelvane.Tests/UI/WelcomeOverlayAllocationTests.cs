@@ -25,9 +25,7 @@ public sealed class WelcomeOverlayAllocationTests
         world.SettleTweens();
         world.Frames(30); // warm-up: starts, first layouts, JIT
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        world.Frames(100);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Measure(() => world.Frames(100));
 
         _output.WriteLine($"open welcome card: {allocated} bytes over 100 frames");
         Assert.True(overlay.IsBuilt && !overlay.IsClosing && !overlay.IsDestroyed);

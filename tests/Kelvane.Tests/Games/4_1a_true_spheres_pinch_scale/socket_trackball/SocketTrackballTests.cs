@@ -608,9 +608,7 @@ public sealed class SocketTrackballRigTests : IDisposable
         Launch();
         _world.Frames(300);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        _world.Frames(100);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Measure(() => _world.Frames(100));
 
         _output.WriteLine($"socket_trackball: {allocated} bytes over 100 frames");
         Assert.True(_world.GameHost.Session!.IsPlaying);

@@ -669,9 +669,7 @@ public sealed class KatamariHarvestRigTests : IDisposable
         var rig = Launch();
         _world.Frames(300);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        _world.Frames(100);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Measure(() => _world.Frames(100));
 
         _output.WriteLine($"katamari_harvest: {allocated} bytes over 100 frames");
         Assert.True(_world.GameHost.Session!.IsPlaying);

@@ -996,9 +996,7 @@ public sealed class WeebleSumoRigTests : IDisposable
         var rig = Launch();
         _world.Frames(300);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        _world.Frames(100);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Measure(() => _world.Frames(100));
 
         _output.WriteLine($"weeble_sumo: {allocated} bytes over 100 frames");
         Assert.True(_world.GameHost.Session!.IsPlaying);

@@ -251,9 +251,7 @@ public sealed class BeyCapClashRigTests : IDisposable
         Launch();
         _world.Frames(200);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        _world.Frames(100);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Measure(() => _world.Frames(100));
 
         _output.WriteLine($"bey_cap_clash: {allocated} bytes over 100 frames");
         Assert.Equal(0L, allocated);

@@ -236,9 +236,7 @@ public sealed class ParatrooperBasketRigTests : IDisposable
         rig.Troopers.Add(new Trooper { PosMm = new Vector3(500f, 0f, 5000f), VelMmS = new Vector3(0f, 0f, -10f) });
         _world.Frames(100);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        _world.Frames(100);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Measure(() => _world.Frames(100));
 
         _output.WriteLine($"paratrooper_basket: {allocated} bytes over 100 frames");
         Assert.Equal(0L, allocated);

@@ -245,15 +245,13 @@ public sealed class SnappingTurtleBunkerRigTests : IDisposable
     {
         Launch();
         _world.Frames(200);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        _world.Frames(100);
-        long withThreats = GC.GetAllocatedBytesForCurrentThread() - before;
+        long withThreats = SteadyAllocation.Measure(() => _world.Frames(100));
 
         // The Defend session builds a threat (and its sparkles) every couple of seconds by design;
         // with the session paused, what is left is the rig and the rest of the frame.
         _world.GameHost.Session!.TogglePause();
         _world.Frames(10);
-        long allocated = SteadyAllocation.Measure(() => _world.Frames(100), out _);
+        long allocated = SteadyAllocation.Measure(() => _world.Frames(100));
 
         _output.WriteLine($"snapping_turtle_bunker: {allocated} bytes over 100 frames with the session paused, {withThreats} with its threats");
         Assert.Equal(0L, allocated);

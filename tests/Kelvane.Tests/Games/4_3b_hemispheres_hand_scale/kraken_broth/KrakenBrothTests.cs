@@ -453,9 +453,7 @@ public sealed class KrakenBrothRigTests : IDisposable
         rig.Simulation!.Fleet.Add(new Ship { LambdaDeg = 30f });
         _world.Frames(200);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        _world.Frames(100);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Measure(() => _world.Frames(100));
 
         _output.WriteLine($"kraken_broth: {allocated} bytes over 100 frames");
         Assert.Equal(0L, allocated);
