@@ -1,93 +1,22 @@
-using System.Numerics;
 using Orrel.Chapter4.Shared;
 
 namespace Orrel.Chapter4.PhantomStoneSkipper;
 
 /// <summary>Registration of a real flat stone: a spheroid fit of its traced rim and the loss of its tracking.</summary>
-public sealed class PropStone
+public sealed class PropStone : SpheroidPropTracker
 {
-    /// <summary>Fewest rim points a fit needs.</summary>
-    public const int MinRimPoints = 12;
-
     /// <summary>Largest RMS error that registers the stone, mm (exclusive).</summary>
     public const float MaxRmsErrorMm = 0.6f;
-
-    /// <summary>Errors reported by a fit without enough points.</summary>
-    public const float NoFitError = 999f;
-
-    /// <summary>Yaw error every full fit reports, degrees.</summary>
-    public const float FitYawErrorDeg = 0.5f;
 
     /// <summary>Time without tracking after which the game pauses, seconds.</summary>
     public const float PauseAfterLossSec = 1f;
 
-    /// <summary>Long semi-axis, m.</summary>
-    public float SemiAxisA = PhantomStoneSkipperConfig.SemiAxisA;
+    /// <summary>Errors reported by a fit without enough points.</summary>
+    public const float NoFitError = RefusedFitError;
 
-    /// <summary>Semi-axis across, m.</summary>
-    public float SemiAxisB = PhantomStoneSkipperConfig.SemiAxisB;
-
-    /// <summary>Semi-axis of the thickness, m.</summary>
-    public float SemiAxisC = PhantomStoneSkipperConfig.SemiAxisC;
-
-    /// <summary>The stone's offset from where it rests, m (nothing sets it).</summary>
-    public Vector3 Position;
-
-    /// <summary>The stone's turn; starts as the identity.</summary>
-    public Quaternion Rotation = Quaternion.Identity;
-
-    /// <summary>Tracking confidence; starts at 1.</summary>
-    public float Confidence = 1f;
-
-    /// <summary>The stone has been registered by a fit.</summary>
-    public bool IsRegistered;
-
-    /// <summary>Time without tracking, seconds.</summary>
-    public float LossTimer;
-
-    /// <summary>Tracking has been lost long enough to pause.</summary>
-    public bool IsPaused;
-
-    /// <summary>
-    /// Fits the stone to <paramref name="rimPoints"/> (m, about its centre, thickness along y): each
-    /// point's error is its distance from the surface scaled to the mean of the long and thick
-    /// semi-axes, in mm; the RMS error registers the stone when under <see cref="MaxRmsErrorMm"/>.
-    /// Fewer than <see cref="MinRimPoints"/> points: both errors <see cref="NoFitError"/>, false,
-    /// and the registration is left as it was.
-    /// </summary>
-    public bool FitSpheroid(IReadOnlyList<Vector3>? rimPoints, out float rmsErrorMm, out float yawErrorDeg)
+    /// <summary>A tracker with the game's semi-axes, registration limit and pause delay.</summary>
+    public PropStone()
+        : base(PhantomStoneSkipperConfig.SemiAxisA, PhantomStoneSkipperConfig.SemiAxisB, PhantomStoneSkipperConfig.SemiAxisC, MaxRmsErrorMm, PauseAfterLossSec)
     {
-        // The game's own minimum refuses first; the chapter's fit computes the error.
-        if (rimPoints is null || rimPoints.Count < MinRimPoints
-            || !SpheroidFit.TryRmsErrorMm(rimPoints, SemiAxisA, SemiAxisB, SemiAxisC, out rmsErrorMm))
-        {
-            rmsErrorMm = NoFitError;
-            yawErrorDeg = NoFitError;
-            return false;
-        }
-        yawErrorDeg = FitYawErrorDeg;
-        IsRegistered = rmsErrorMm < MaxRmsErrorMm;
-        return IsRegistered;
-    }
-
-    /// <summary>
-    /// While tracking, full confidence and no pause; without it, no confidence, the loss timer runs
-    /// and the game pauses once it reaches <see cref="PauseAfterLossSec"/>.
-    /// </summary>
-    public void StepTrackingLoss(bool isTracking, float dt)
-    {
-        if (isTracking)
-        {
-            LossTimer = 0f;
-            Confidence = 1f;
-            IsPaused = false;
-            return;
-        }
-        Confidence = 0f;
-        LossTimer += dt;
-        if (LossTimer >= PauseAfterLossSec)
-        {
-            IsPaused = true;
-        }
     }
 }
