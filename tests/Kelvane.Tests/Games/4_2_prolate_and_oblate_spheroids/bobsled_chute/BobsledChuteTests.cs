@@ -429,18 +429,7 @@ public sealed class BobsledChuteModelTests
     }
 
     /// <summary>Points spread over the sled's spheroid, scaled by <paramref name="scale"/>.</summary>
-    private static List<Vector3> Rim(int count, float scale)
-    {
-        var points = new List<Vector3>(count);
-        for (int i = 0; i < count; i++)
-        {
-            float azimuth = i * 2.399963f;
-            float polar = 0.3f + 2.5f * i / count;
-            points.Add(scale * new Vector3(MathF.Sin(polar) * MathF.Cos(azimuth) * BobsledChuteConfig.SemiAxisA,
-                MathF.Cos(polar) * BobsledChuteConfig.SemiAxisC, MathF.Sin(polar) * MathF.Sin(azimuth) * BobsledChuteConfig.SemiAxisB));
-        }
-        return points;
-    }
+    private static List<Vector3> Rim(int count, float scale) => SpheroidRims.Points(count, scale, BobsledChuteConfig.SemiAxisA, BobsledChuteConfig.SemiAxisB, BobsledChuteConfig.SemiAxisC);
 
     private static void AssertNear(Vector3 expected, Vector3 actual)
         => Assert.True(Vector3.Distance(expected, actual) < 1e-5f, $"expected {expected}, got {actual}");

@@ -233,18 +233,7 @@ public sealed class EllipticalOrbitModelTests
     }
 
     /// <summary>Points spread over the egg's spheroid, scaled by <paramref name="scale"/>.</summary>
-    private static List<Vector3> Rim(int count, float scale)
-    {
-        var points = new List<Vector3>(count);
-        for (int i = 0; i < count; i++)
-        {
-            float azimuth = i * 2.399963f;
-            float polar = 0.3f + 2.5f * i / count;
-            points.Add(scale * new Vector3(MathF.Sin(polar) * MathF.Cos(azimuth) * EllipticalOrbitConfig.SemiAxisA,
-                MathF.Cos(polar) * EllipticalOrbitConfig.SemiAxisC, MathF.Sin(polar) * MathF.Sin(azimuth) * EllipticalOrbitConfig.SemiAxisB));
-        }
-        return points;
-    }
+    private static List<Vector3> Rim(int count, float scale) => SpheroidRims.Points(count, scale, EllipticalOrbitConfig.SemiAxisA, EllipticalOrbitConfig.SemiAxisB, EllipticalOrbitConfig.SemiAxisC);
 }
 
 /// <summary>The elliptical orbit rig as the host launches and drives it.</summary>

@@ -335,18 +335,7 @@ public sealed class BucklerModelTests
         Assert.Equal((1f, false, 0f), (tracker.Confidence, tracker.IsPaused, tracker.LossTimer));
     }
 
-    private static List<Vector3> Rim(int count, float scale)
-    {
-        var points = new List<Vector3>(count);
-        for (int i = 0; i < count; i++)
-        {
-            float azimuth = i * 2.399963f;
-            float polar = 0.3f + 2.5f * i / count;
-            points.Add(scale * new Vector3(MathF.Sin(polar) * MathF.Cos(azimuth) * 0.045f, MathF.Cos(polar) * 0.018f,
-                MathF.Sin(polar) * MathF.Sin(azimuth) * 0.045f));
-        }
-        return points;
-    }
+    private static List<Vector3> Rim(int count, float scale) => SpheroidRims.Points(count, scale, 0.045f, 0.045f, 0.018f);
 
     private sealed class ApproximateVector(float tolerance) : IEqualityComparer<Vector3>
     {

@@ -261,16 +261,5 @@ public sealed class HovercraftModelTests
         Assert.Equal(Vector3.UnitX, tracker.Latest.Position);
     }
 
-    private static List<Vector3> Rim(int count, float scale)
-    {
-        var points = new List<Vector3>(count);
-        for (int i = 0; i < count; i++)
-        {
-            float azimuth = i * 2.399963f;
-            float polar = 0.3f + 2.5f * i / count;
-            points.Add(scale * new Vector3(MathF.Sin(polar) * MathF.Cos(azimuth) * 0.031f, MathF.Cos(polar) * 0.019f,
-                MathF.Sin(polar) * MathF.Sin(azimuth) * 0.031f));
-        }
-        return points;
-    }
+    private static List<Vector3> Rim(int count, float scale) => SpheroidRims.Points(count, scale, 0.031f, 0.031f, 0.019f);
 }

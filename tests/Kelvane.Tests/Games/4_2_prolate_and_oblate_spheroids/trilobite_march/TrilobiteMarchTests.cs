@@ -247,18 +247,7 @@ public sealed class TrilobiteMarchModelTests
     }
 
     /// <summary>Points spread over the prop's spheroid, scaled by <paramref name="scale"/>.</summary>
-    private static List<Vector3> Rim(int count, float scale)
-    {
-        var points = new List<Vector3>(count);
-        for (int i = 0; i < count; i++)
-        {
-            float azimuth = i * 2.399963f;
-            float polar = 0.3f + 2.5f * i / count;
-            points.Add(scale * new Vector3(MathF.Sin(polar) * MathF.Cos(azimuth) * TrilobiteMarchConfig.SemiAxisA,
-                MathF.Cos(polar) * TrilobiteMarchConfig.SemiAxisC, MathF.Sin(polar) * MathF.Sin(azimuth) * TrilobiteMarchConfig.SemiAxisB));
-        }
-        return points;
-    }
+    private static List<Vector3> Rim(int count, float scale) => SpheroidRims.Points(count, scale, TrilobiteMarchConfig.SemiAxisA, TrilobiteMarchConfig.SemiAxisB, TrilobiteMarchConfig.SemiAxisC);
 }
 
 /// <summary>The trilobite rig as the host launches and drives it.</summary>

@@ -340,18 +340,7 @@ public sealed class VortexWobblerModelTests
     }
 
     /// <summary>Points spread over the pebble's spheroid, scaled by <paramref name="scale"/>.</summary>
-    private static List<Vector3> Rim(int count, float scale)
-    {
-        var points = new List<Vector3>(count);
-        for (int i = 0; i < count; i++)
-        {
-            float azimuth = i * 2.399963f;
-            float polar = 0.3f + 2.5f * i / count;
-            points.Add(scale * new Vector3(MathF.Sin(polar) * MathF.Cos(azimuth) * VortexWobblerConfig.SemiAxisA,
-                MathF.Cos(polar) * VortexWobblerConfig.SemiAxisC, MathF.Sin(polar) * MathF.Sin(azimuth) * VortexWobblerConfig.SemiAxisB));
-        }
-        return points;
-    }
+    private static List<Vector3> Rim(int count, float scale) => SpheroidRims.Points(count, scale, VortexWobblerConfig.SemiAxisA, VortexWobblerConfig.SemiAxisB, VortexWobblerConfig.SemiAxisC);
 }
 
 /// <summary>The vortex wobbler rig as the host launches and drives it.</summary>
