@@ -14,7 +14,7 @@ public sealed class MiniGameSessionEffectWarmupTests : IDisposable
     [InlineData(MiniGameObjective.Collect, 8)]
     [InlineData(MiniGameObjective.Aim, 3)]
     [InlineData(MiniGameObjective.Balance, 0)]
-    public void Bonuses_and_the_win_reuse_popups_built_with_the_game(MiniGameObjective objective, int bonuses)
+    public void Bonuses_and_the_win_reuse_the_stocked_popups(MiniGameObjective objective, int bonuses)
     {
         var bench = new SessionBench(_world, Games.Make(objective), 0.1f);
         _world.Frame();
@@ -36,7 +36,7 @@ public sealed class MiniGameSessionEffectWarmupTests : IDisposable
     }
 
     [Fact]
-    public void Parked_effects_stay_hidden_until_played()
+    public void Stocked_effects_stay_hidden_until_played()
     {
         var bench = new SessionBench(_world, Games.Make(MiniGameObjective.Collect), 0.1f);
         _world.Frame();

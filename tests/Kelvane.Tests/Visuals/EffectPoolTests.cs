@@ -147,27 +147,55 @@ public sealed class EffectPoolTests
     }
 
     [Fact]
-    public void Effects_kept_under_a_destroyed_root_are_never_handed_out_again()
+    public void Finished_effects_outlive_their_game_and_serve_the_next_one()
     {
         var host = new HeadlessHost();
         var oldRoot = GameRoot("OldGame");
         var oldPopup = ScorePopup.Show(oldRoot, Vector3.Zero, "+1", Accent, duration: 0.3f);
         var oldBurst = SparkleBurst.Play(oldRoot, Vector3.Zero, Accent, 9, duration: 0.1f);
         host.RunFrames(30);
-        oldRoot.Destroy(); // no frame in between: the pool still lists the dead effects
+        oldRoot.Destroy();
+        host.RunFrame();
         var newRoot = GameRoot("NewGame");
 
         var popup = ScorePopup.Show(newRoot, Vector3.Zero, "+2", Accent);
         var burst = SparkleBurst.Play(newRoot, Vector3.Zero, Accent, 9);
 
-        Assert.True(oldPopup.Node.IsDestroyed);
-        Assert.True(oldBurst.Node.IsDestroyed);
-        Assert.NotSame(oldPopup, popup);
-        Assert.NotSame(oldBurst, burst);
+        Assert.Same(oldPopup, popup);
+        Assert.Same(oldBurst, burst);
         Assert.Same(newRoot, popup.Node.Parent);
+        Assert.Same(newRoot, burst.Node.Parent);
         Assert.True(popup.Node.ActiveInHierarchy && burst.Node.ActiveInHierarchy);
         Assert.Equal("+2", popup.Label!.Text);
         host.RunFrame();
         Assert.True(popup.Age > 0f);
+    }
+
+    [Fact]
+    public void Reclaim_shelves_effects_still_playing_and_an_unreclaimed_teardown_loses_them()
+    {
+        var host = new HeadlessHost();
+        var pool = EffectPool.For(host.Scene);
+        var reclaimed = GameRoot("Reclaimed");
+        var keptPopup = ScorePopup.Show(reclaimed, Vector3.Zero, "+1", Accent, duration: 5f);
+        var keptBurst = SparkleBurst.Play(reclaimed, Vector3.Zero, Accent, 9, duration: 5f);
+        var dropped = GameRoot("Dropped");
+        var lostPopup = ScorePopup.Show(dropped, Vector3.Zero, "+1", Accent, duration: 5f);
+        var lostBurst = SparkleBurst.Play(dropped, Vector3.Zero, Accent, 9, duration: 5f);
+        host.RunFrames(3);
+
+        pool.Reclaim(reclaimed);
+        reclaimed.Destroy();
+        dropped.Destroy();
+        host.RunFrame();
+
+        Assert.False(keptPopup.Node.IsDestroyed || keptBurst.Node.IsDestroyed);
+        Assert.False(keptPopup.Node.ActiveSelf || keptBurst.Node.ActiveSelf);
+        Assert.True(lostPopup.Node.IsDestroyed && lostBurst.Node.IsDestroyed);
+        var next = GameRoot("Next");
+        Assert.Same(keptPopup, ScorePopup.Show(next, Vector3.Zero, "+3", Accent));
+        Assert.Same(keptBurst, SparkleBurst.Play(next, Vector3.Zero, Accent, 9));
+        Assert.NotSame(lostPopup, ScorePopup.Show(next, Vector3.Zero, "+4", Accent));
+        Assert.NotSame(lostBurst, SparkleBurst.Play(next, Vector3.Zero, Accent, 9));
     }
 }

@@ -63,12 +63,16 @@ public sealed partial class MiniGameHost : Component
     /// <summary>The conversion cage while it animates, or null.</summary>
     internal Node? Cage => _cage is { IsDestroyed: false } ? _cage : null;
 
-    /// <summary>Stores the input, the play area and the hub anchor; without a play area one named "PlayArea" is made under the host.</summary>
+    /// <summary>
+    /// Stores the input, the play area and the hub anchor; without a play area one named "PlayArea"
+    /// is made under the host. Stocks the world's effect pool with the sessions' popups and bursts.
+    /// </summary>
     public void Initialize(HandInputService? input, Node? playArea, Node? hubAnchor)
     {
         Input = input;
         HubAnchor = hubAnchor;
         PlayArea = playArea is { IsDestroyed: false } ? playArea : new Node("PlayArea", Node);
+        MiniGameSession.StockEffects(Scene);
     }
 
     /// <summary>
@@ -171,8 +175,8 @@ public sealed partial class MiniGameHost : Component
     }
 
     /// <summary>
-    /// Destroys the cage, disables the session, destroys the game root (its buttons go with it)
-    /// and forgets the visuals. Raises no event.
+    /// Destroys the cage, disables the session, shelves the game's effects, destroys the game root
+    /// (its buttons go with it) and forgets the visuals. Raises no event.
     /// </summary>
     public void DestroyGameImmediate()
     {
@@ -190,6 +194,8 @@ public sealed partial class MiniGameHost : Component
             Tweener.Cancel(_activeRoot);
             if (!_activeRoot.IsDestroyed)
             {
+                // The game's popups and bursts, finished or still playing, go back to the pool's shelf.
+                EffectPool.For(Scene).Reclaim(_activeRoot);
                 _activeRoot.Destroy();
             }
             _activeRoot = null;

@@ -196,7 +196,6 @@ public sealed partial class MiniGameSession : Component
         Hud.SetTimer(TimeLeft);
 
         InitializeObjective();
-        WarmEffects();
 
         _prevPropRotation = prop?.Rotation ?? _homeRotation;
         AudioDirector.Instance?.Chime();
@@ -287,7 +286,7 @@ public sealed partial class MiniGameSession : Component
             int shown = (int)Math.Round((double)(combo * amount), MidpointRounding.ToEven);
             ScorePopup.Show(_root, at + new Vector3(0f, 0.7f * Size, 0f), _bonusTexts.Get(shown),
                 Accent, 0.11f, 0.85f, 0.018f);
-            SparkleBurst.Play(_root, at, Accent, 9, 0.1f, 0.45f, 0.004f);
+            SparkleBurst.Play(_root, at, Accent, BonusShards, 0.1f, 0.45f, 0.004f);
         }
     }
 
@@ -308,7 +307,7 @@ public sealed partial class MiniGameSession : Component
         IntegrateIntegrity(-PenaltyIntegrity);
         ShowHint(LastPenalty);
         AudioDirector.Instance?.Error();
-        SparkleBurst.Play(_root, Prop?.Position ?? _root?.Position ?? Vector3.Zero, _penaltyColor, 6, 0.07f, 0.32f, 0.0035f);
+        SparkleBurst.Play(_root, Prop?.Position ?? _root?.Position ?? Vector3.Zero, _penaltyColor, PenaltyShards, 0.07f, 0.32f, 0.0035f);
     }
 
     /// <summary>Changes the integrity within 0..100; reaching 0 loses the game.</summary>
@@ -379,8 +378,8 @@ public sealed partial class MiniGameSession : Component
         if (Prop is { } prop)
         {
             var at = prop.Position;
-            SparkleBurst.Play(_root, at, _victorySparkColor, 28, 0.36f, 0.95f, 0.007f);
-            SparkleBurst.Play(_root, at, Accent, 20, 0.26f, 0.8f, 0.006f);
+            SparkleBurst.Play(_root, at, _victorySparkColor, VictoryShards, 0.36f, 0.95f, 0.007f);
+            SparkleBurst.Play(_root, at, Accent, VictoryAccentShards, 0.26f, 0.8f, 0.006f);
             ScorePopup.Show(_root, at + new Vector3(0f, 0.12f, 0f), "VICTORY", _victoryPopupColor, 0.16f, 1.4f, 0.026f);
         }
     }
@@ -400,7 +399,7 @@ public sealed partial class MiniGameSession : Component
         StopGrabbing();
         if (Prop is { } prop)
         {
-            SparkleBurst.Play(_root, prop.Position, _penaltyColor, 12, 0.16f, 0.55f, 0.005f);
+            SparkleBurst.Play(_root, prop.Position, _penaltyColor, LossShards, 0.16f, 0.55f, 0.005f);
         }
     }
 

@@ -6,8 +6,8 @@ namespace Vessik.App;
 /// <summary>
 /// A rising, fading word or number ("+36", "VICTORY") shown where something was scored. It
 /// rises by its height with an ease-out, fades out, pops its text in, and goes away when its time
-/// is up: a popup under a parent is deactivated and kept in its world's <see cref="EffectPool"/>
-/// for the next one, a top-level popup destroys its node.
+/// is up: a popup inside a game is shelved in its world's <see cref="EffectPool"/> for the next
+/// one, any other popup destroys its node.
 /// </summary>
 public sealed class ScorePopup : Component
 {
@@ -18,6 +18,9 @@ public sealed class ScorePopup : Component
     public const float MinDuration = 0.3f;
 
     private const float StartScale = 0.65f;
+
+    // A spare's label is rebuilt with the real size when it is shown.
+    private const float SpareTextSize = 0.02f;
 
     private WorldLabel? _label;
     private Vector3 _start;
@@ -43,7 +46,7 @@ public sealed class ScorePopup : Component
         float duration = 0.9f, float textSize = 0.02f)
     {
         var liveParent = parent is { IsDestroyed: false } ? parent : null;
-        var popup = liveParent is null ? null : Reuse(liveParent);
+        var popup = liveParent is null || !EffectPool.InGame(liveParent) ? null : Reuse(liveParent);
         popup ??= new Node(NodeName, liveParent).AddComponent<ScorePopup>();
         popup.Node.Position = MathX.IsFinite(worldPosition) ? worldPosition : Vector3.Zero;
         popup.Init(text, color, height, duration, textSize);
@@ -72,6 +75,16 @@ public sealed class ScorePopup : Component
         {
             Node.Destroy();
         }
+    }
+
+    /// <summary>A spare popup with an empty label, built deactivated under <paramref name="shelf"/>.</summary>
+    internal static ScorePopup CreateSpare(Node shelf)
+    {
+        var node = new Node(NodeName, shelf);
+        node.SetActive(false);
+        var popup = node.AddComponent<ScorePopup>();
+        popup._label = WorldLabel.Create("PopupText", node, string.Empty, SpareTextSize, Color.White, Vector3.Zero);
+        return popup;
     }
 
     private static ScorePopup? Reuse(Node parent)

@@ -5,8 +5,8 @@ namespace Vessik.App;
 
 /// <summary>
 /// A one-shot spray of glowing shards that fly out from a point, shrink, and clean up after
-/// themselves when their time is up: a burst under a parent is deactivated and kept in its world's
-/// <see cref="EffectPool"/> for the next burst of as many shards, a top-level burst destroys its
+/// themselves when their time is up: a burst inside a game is shelved in its world's
+/// <see cref="EffectPool"/> for the next burst of as many shards, any other burst destroys its
 /// node. All shards share one library material; the shard count is capped at 32.
 /// </summary>
 public sealed class SparkleBurst : Component
@@ -67,7 +67,7 @@ public sealed class SparkleBurst : Component
     {
         var liveParent = parent is { IsDestroyed: false } ? parent : null;
         var position = MathX.IsFinite(worldPosition) ? worldPosition : Vector3.Zero;
-        if (liveParent is not null && Reuse(liveParent, Math.Clamp(count, MinShards, MaxShards)) is { } reused)
+        if (liveParent is not null && EffectPool.InGame(liveParent) && Reuse(liveParent, Math.Clamp(count, MinShards, MaxShards)) is { } reused)
         {
             reused.Node.Position = position;
             reused.Restart(color, radius, duration, size);
@@ -88,6 +88,25 @@ public sealed class SparkleBurst : Component
             Log.Warning($"[SparkleBurst] '{Node.Name}' was already started; second start ignored.");
             return;
         }
+        BuildShards(count);
+        Restart(color, radius, duration, size);
+    }
+
+    /// <summary>
+    /// A spare burst of <paramref name="count"/> shards (clamped), built deactivated under
+    /// <paramref name="shelf"/> and not started: it draws no random numbers until it is played.
+    /// </summary>
+    internal static SparkleBurst CreateSpare(Node shelf, int count)
+    {
+        var node = new Node(NodeName, shelf);
+        node.SetActive(false);
+        var burst = node.AddComponent<SparkleBurst>();
+        burst.BuildShards(count);
+        return burst;
+    }
+
+    private void BuildShards(int count)
+    {
         int n = Math.Clamp(count, MinShards, MaxShards);
         _shards = new Node[n];
         _dirs = new Vector3[n];
@@ -101,7 +120,6 @@ public sealed class SparkleBurst : Component
             renderer.Material = Material.Default;
             _shards[k] = shard;
         }
-        Restart(color, radius, duration, size);
     }
 
     /// <inheritdoc />
