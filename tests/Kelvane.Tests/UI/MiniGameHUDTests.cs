@@ -100,6 +100,34 @@ public sealed class MiniGameHUDTests : IDisposable
     }
 
     [Fact]
+    public void Changing_the_status_and_a_new_board_showing_long_lines_allocate_nothing()
+    {
+        const string status = "VICTORY  -  CLICK OR PRESS SPACE TO REPLAY";
+        const string hint = "A Rather Long Game Title mastered";
+        var green = new Color(0.5f, 1f, 0.7f);
+        var red = new Color(1f, 0.5f, 0.45f);
+        // Another board pays the code's one-off costs first.
+        var warm = Board();
+        warm.SetStatus(status, green);
+        warm.SetHint(hint);
+        warm.SetStatus("IN PLAY", red);
+        var hud = Board();
+
+        long allocated = SteadyAllocation.Measure(() =>
+        {
+            hud.SetStatus(status, green);
+            hud.SetHint(hint);
+            hud.SetStatus("IN PLAY", red);
+            hud.SetHint("TRACE THE RIM");
+        }, out long firstTime);
+
+        // The new board's lines hold the long texts from the start, so even its first time is free.
+        Assert.Equal(0L, firstTime);
+        Assert.Equal(0L, allocated);
+        Assert.Equal(("IN PLAY", "TRACE THE RIM"), (hud.Status!.Text, hud.Hint!.Text));
+    }
+
+    [Fact]
     public void The_same_status_text_in_a_new_colour_recolours_it()
     {
         var hud = Board();

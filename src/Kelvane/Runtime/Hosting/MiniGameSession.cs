@@ -57,6 +57,13 @@ public sealed partial class MiniGameSession : Component
     // A long race passes many checkpoints; each name is made once.
     private static readonly NumberText _checkpointTexts = new("CHECKPOINT ", string.Empty, 256);
 
+    // The win's status line in both kinds of input, and the loss lines met so far by reason
+    // (desktop, headset): a replayed game shows the same lines without building them again.
+    private static readonly string _victoryStatusDesktop = "VICTORY  -  " + ReplayPrompt(desktop: true, replay: true);
+    private static readonly string _victoryStatusHeadset = "VICTORY  -  " + ReplayPrompt(desktop: false, replay: true);
+    private static readonly Dictionary<string, string>[] _lossStatus = [new(StringComparer.Ordinal), new(StringComparer.Ordinal)];
+    private const int MaxLossStatusReasons = 16;
+
     private Node? _root;
     private float _positiveTime;
     private float _lastHaptic = float.NegativeInfinity;
@@ -68,6 +75,7 @@ public sealed partial class MiniGameSession : Component
     private float _handSpeed;
     private float _handNear = float.MaxValue;
     private float _penaltyCooldown;
+    private string _wonHint = string.Empty;
 
     /// <summary>The game being played.</summary>
     public GameDefinition? Game { get; private set; }
@@ -167,6 +175,7 @@ public sealed partial class MiniGameSession : Component
         Game = game;
         Built = built;
         Input = input;
+        _wonHint = game.Title + " mastered";
         _root = built?.Root is { IsDestroyed: false } root ? root : Node;
         var prop = Prop;
         Grab = prop?.GetComponent<GrabInteractable>();
@@ -368,8 +377,8 @@ public sealed partial class MiniGameSession : Component
         IsPlaying = false;
         if (Hud is not null)
         {
-            Hud.SetStatus("VICTORY  -  " + ReplayPrompt(IsDesktop, replay: true), _victoryColor);
-            Hud.SetHint((Game?.Title ?? string.Empty) + " mastered");
+            Hud.SetStatus(IsDesktop ? _victoryStatusDesktop : _victoryStatusHeadset, _victoryColor);
+            Hud.SetHint(_wonHint);
         }
         AudioDirector.Instance?.Success();
         Input?.Haptic(HandSide.Right, WinHapticAmplitude, HapticSeconds);
@@ -392,7 +401,7 @@ public sealed partial class MiniGameSession : Component
         IsPlaying = false;
         if (Hud is not null)
         {
-            Hud.SetStatus(LoseReason + "  -  " + ReplayPrompt(IsDesktop, replay: false), _lossColor);
+            Hud.SetStatus(LossStatus(LoseReason, IsDesktop), _lossColor);
             Hud.SetHint("Take a breath, then try again");
         }
         AudioDirector.Instance?.Error();
@@ -401,6 +410,23 @@ public sealed partial class MiniGameSession : Component
         {
             SparkleBurst.Play(_root, prop.Position, _penaltyColor, LossShards, 0.16f, 0.55f, 0.005f);
         }
+    }
+
+    /// <summary>The loss line for <paramref name="reason"/>: the reason and the retry prompt, made once per reason.</summary>
+    private static string LossStatus(string reason, bool desktop)
+    {
+        var known = _lossStatus[desktop ? 0 : 1];
+        if (known.TryGetValue(reason, out var line))
+        {
+            return line;
+        }
+        line = reason + "  -  " + ReplayPrompt(desktop, replay: false);
+        // Reasons are a handful of fixed words; an unexpected stream of them is not kept.
+        if (known.Count < MaxLossStatusReasons)
+        {
+            known[reason] = line;
+        }
+        return line;
     }
 
     /// <summary>

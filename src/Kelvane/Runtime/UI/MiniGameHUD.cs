@@ -30,6 +30,10 @@ public sealed class MiniGameHUD : Component
     private const float ScorePopDecay = 3.4f;
     private const float MinFacingDistance = 0.01f;
 
+    // Visible characters the hint and status lines hold without growing: a title with " mastered",
+    // a loss reason with its retry prompt.
+    private const int LineCharacters = 64;
+
     private static readonly Color _timerColor = new(0.85f, 0.9f, 1f);
     private static readonly Color _timerWarningColor = new(1f, 0.45f, 0.4f);
     private static readonly Color _hintColor = new(0.75f, 0.82f, 0.9f);
@@ -50,7 +54,7 @@ public sealed class MiniGameHUD : Component
     private int _lastTarget = int.MinValue;
     private int _lastTimer = int.MinValue;
     private string? _lastHint;
-    private string? _lastStatus;
+    private bool _hasStatus;
     private string? _lastStatusText;
     private Color _lastStatusColor;
     private NumberText? _scoreText;
@@ -90,7 +94,7 @@ public sealed class MiniGameHUD : Component
     public float ScorePop => _scorePop;
 
     /// <summary>The last status key: text + "|" + the colour as RRGGBB; null before the first status.</summary>
-    public string? StatusKey => _lastStatus;
+    public string? StatusKey => _hasStatus ? _lastStatusText + "|" + Rgb(_lastStatusColor) : null;
 
     /// <summary>
     /// Creates the node "HUD" under <paramref name="parent"/> (the game root) at local height
@@ -140,6 +144,10 @@ public sealed class MiniGameHUD : Component
         Timer.MaxWidth = textWidth;
         Hint.MaxWidth = textWidth;
         Status.MaxWidth = textWidth;
+        // The hint and status lines change during play (up to a win or loss line with its replay
+        // prompt); their layouts get the room for those now rather than growing in mid-play.
+        Hint.Mesh?.ReserveCharacters(LineCharacters);
+        Status.Mesh?.ReserveCharacters(LineCharacters);
         Quad("BarBg", new Vector3(0f, -0.35f * h, 0f), new Vector3(_barWidth, 0.035f * h, 1f), MaterialLibrary.Transparent(_barBackColor, 0.7f, 0.7f));
         // The board's +x is the viewer's left once it faces them, so the fill starts at +x.
         BarFill = Quad("BarFill", new Vector3(0.5f * _barWidth, -0.35f * h, 0.002f), new Vector3(0.001f, 0.03f * h, 1f),
@@ -206,13 +214,13 @@ public sealed class MiniGameHUD : Component
     public void SetStatus(string? text, Color color)
     {
         text ??= string.Empty;
-        if (_lastStatus is not null && string.Equals(text, _lastStatusText, StringComparison.Ordinal) && SameRgb(color, _lastStatusColor))
+        if (_hasStatus && string.Equals(text, _lastStatusText, StringComparison.Ordinal) && SameRgb(color, _lastStatusColor))
         {
             return;
         }
+        _hasStatus = true;
         _lastStatusText = text;
         _lastStatusColor = color;
-        _lastStatus = text + "|" + Rgb(color);
         if (Status is { } status)
         {
             status.SetText(text);

@@ -41,6 +41,12 @@ public sealed class TextLayout
     /// <summary>Width of one line (0 outside the text).</summary>
     public float GetLineWidth(int line) => (uint)line < (uint)LineCount ? _lineWidths[line] : 0f;
 
+    /// <summary>
+    /// Makes room for texts of up to <paramref name="characters"/> visible characters at once, so a
+    /// label that later shows a long line lays it out without growing its buffer then.
+    /// </summary>
+    public void Reserve(int characters) => EnsureGlyphs(characters);
+
     /// <summary>Copies as many glyphs as fit into <paramref name="destination"/>; returns how many were copied.</summary>
     public int CopyGlyphs(Span<TextGlyph> destination)
     {

@@ -158,6 +158,12 @@ public sealed class TextMesh : Renderer
     /// <summary>Copies as many glyphs as fit into <paramref name="destination"/>; returns how many were copied.</summary>
     public int CopyGlyphs(Span<TextGlyph> destination) => EnsureLayout().CopyGlyphs(destination);
 
+    /// <summary>
+    /// Makes room for texts of up to <paramref name="characters"/> visible characters, so a later
+    /// long text is laid out without growing the layout's buffer at that moment.
+    /// </summary>
+    public void ReserveCharacters(int characters) => _layout.Reserve(characters);
+
     /// <summary>Width of one line in local units.</summary>
     public float GetLineWidth(int line) => EnsureLayout().GetLineWidth(line);
 

@@ -235,6 +235,24 @@ public sealed class TextLayoutTests
         Assert.Equal(0, quietest);
     }
 
+    [Fact]
+    public void A_layout_with_room_reserved_takes_a_long_line_without_growing()
+    {
+        const string longLine = "VICTORY  -  CLICK OR PRESS SPACE TO REPLAY, THEN SOME MORE";
+        var font = TestFonts.DejaVu;
+        // Pays the code's one-off costs on another layout, so the measured one shows only its buffers.
+        new TextLayout().Build(longLine, font, 0.64f, TextAnchor.MiddleCenter, TextAlignment.Center);
+        var layout = new TextLayout();
+        layout.Reserve(64);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        layout.Build(longLine, font, 0.64f, TextAnchor.MiddleCenter, TextAlignment.Center);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(longLine.Replace(" ", string.Empty).Length, layout.GlyphCount);
+    }
+
     private static long AllocatedByLayingOut(TextLayout layout, Font font)
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
