@@ -74,6 +74,29 @@ public sealed class MaterialLibraryTests
     }
 
     [Fact]
+    public void A_repeated_glow_request_allocates_nothing_and_a_destroyed_glow_is_replaced()
+    {
+        var color = new Color(0.3f, 0.9f, 0.6f);
+        var first = MaterialLibrary.Glow(color, 2.4f);
+
+        long allocated = SteadyAllocation.Measure(() =>
+        {
+            for (int i = 0; i < 10; i++)
+            {
+                MaterialLibrary.Glow(color, 2.4f);
+            }
+        });
+        first.Destroy();
+        var fresh = MaterialLibrary.Glow(color, 2.4f);
+
+        Assert.Equal(0L, allocated);
+        Assert.NotSame(first, fresh);
+        Assert.False(fresh.IsDestroyed);
+        Assert.Same(fresh, MaterialLibrary.Glow(color, 2.4f));
+        Assert.Same(fresh, MaterialLibrary.Get(color, 0f, 0.9f, new Color(0.72f, 2.16f, 1.44f, 1f)));
+    }
+
+    [Fact]
     public void Additive_and_normal_sprites_are_two_materials_of_one_kind()
     {
         var normal = MaterialLibrary.Sprite(Teal);

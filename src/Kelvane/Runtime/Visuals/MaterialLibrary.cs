@@ -19,6 +19,11 @@ public static class MaterialLibrary
     public const float DefaultSmoothness = 0.45f;
 
     private static readonly Dictionary<string, Material> _cache = new(StringComparer.Ordinal);
+
+    // Glow materials by the exact colour and intensity asked for, in front of the keyed cache:
+    // effects ask for a glow every time they start, and a repeated request builds no key text.
+    private static readonly Dictionary<(Color Color, float Intensity), Material> _glows = new();
+    private const int MaxExactGlows = 512;
     private static Font? _font;
 
     /// <summary>Every material made so far, by key.</summary>
@@ -79,7 +84,20 @@ public static class MaterialLibrary
 
     /// <summary>A glowing lit material: <see cref="Get"/> with emission = colour × intensity (alpha 1).</summary>
     public static Material Glow(Color color, float intensity = 2f)
-        => Get(color, 0f, 0.9f, new Color(color.R * intensity, color.G * intensity, color.B * intensity, 1f));
+    {
+        var request = (color, intensity);
+        if (_glows.TryGetValue(request, out var known) && !known.IsDestroyed)
+        {
+            return known;
+        }
+        var material = Get(color, 0f, 0.9f, new Color(color.R * intensity, color.G * intensity, color.B * intensity, 1f));
+        // A caller that animates its colour asks for new values endlessly; those go by key only.
+        if (_glows.Count < MaxExactGlows)
+        {
+            _glows[request] = material;
+        }
+        return material;
+    }
 
     /// <summary>A flat, unlit colour.</summary>
     public static Material Unlit(Color color)
@@ -107,7 +125,11 @@ public static class MaterialLibrary
     }
 
     /// <summary>Forgets every cached material without destroying any.</summary>
-    public static void ClearCache() => _cache.Clear();
+    public static void ClearCache()
+    {
+        _cache.Clear();
+        _glows.Clear();
+    }
 
     /// <summary>RRGGBBAA, upper case, each channel clamped to [0, 1] and rounded to 0..255.</summary>
     internal static string Hex(Color c)
