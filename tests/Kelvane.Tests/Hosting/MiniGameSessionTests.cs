@@ -136,6 +136,37 @@ public sealed class MiniGameSessionTests : IDisposable
     }
 
     [Fact]
+    public void Threats_sent_and_blocked_again_and_again_reuse_their_nodes_and_allocate_nothing()
+    {
+        var bench = new SessionBench(_world, Games.Make(MiniGameObjective.Defend), 0.1f);
+        bench.HandBesideProp();
+        _world.Frames(400); // two threats sent and blocked
+        Assert.True(bench.Session.Score >= 20f, $"score {bench.Session.Score}");
+        int nodes = _world.Host.Scene.LiveNodeCount;
+
+        // Each window of 5.6 s sends and blocks two more.
+        long allocated = SteadyAllocation.Measure(() => _world.Frames(400));
+
+        Assert.True(bench.Session.IsPlaying, "blocking must not end the game before the windows are done");
+        Assert.True(bench.Session.Score >= 40f, $"score {bench.Session.Score}");
+        Assert.Equal(0L, allocated);
+        Assert.Equal(nodes, _world.Host.Scene.LiveNodeCount);
+    }
+
+    [Fact]
+    public void Collect_games_share_their_tray_hints()
+    {
+        var first = new SessionBench(_world, Games.Make(MiniGameObjective.Collect), 0.1f);
+        _world.Frame();
+        string shown = first.Hint;
+        var second = new SessionBench(_world, Games.Make(MiniGameObjective.Collect), 0.1f, rootPosition: HostingWorld.DeskPoint + Vector3.UnitX);
+        _world.Frame();
+
+        Assert.Equal("ROLL OVER PICKUPS  0/8", shown);
+        Assert.Same(shown, second.Hint);
+    }
+
+    [Fact]
     public void Threats_home_in_and_the_first_comes_after_its_delay()
     {
         var bench = new SessionBench(_world, Games.Make(MiniGameObjective.Defend), 0.1f);

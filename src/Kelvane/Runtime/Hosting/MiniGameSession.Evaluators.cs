@@ -22,6 +22,8 @@ public sealed partial class MiniGameSession
     private static readonly NumberText _defendHint = new("DEFEND  integrity ", "%", 101);
     private static readonly NumberText _gateHint = new("NEXT GATE ", " mm", 4096);
 
+    private static readonly NumberText _trayHints = CollectHints(PickupCount);
+
     private bool _wasAirborne;
     private float _aimLockTime;
     private float _stirAngle;
@@ -288,7 +290,7 @@ public sealed partial class MiniGameSession
                 IntegrateIntegrity(-18f);
                 Penalize("HIT");
             }
-            threat.Destroy();
+            RetireThreat(threat);
             _incoming.RemoveAt(i);
             if (IsLost)
             {
@@ -350,8 +352,9 @@ public sealed partial class MiniGameSession
             }
             return;
         }
-        _collectHint ??= new NumberText("ROLL OVER PICKUPS  ", "/" + total.ToString(System.Globalization.CultureInfo.InvariantCulture), total + 1);
-        ShowHint(_collectHint.Get(count));
+        // A full tray shares the texts with every other game; another size gets its own.
+        var hints = total == PickupCount ? _trayHints : _collectHint ??= CollectHints(total);
+        ShowHint(hints.Get(count));
     }
 
     /// <summary>Steady: a hand held close and still beside the prop scores.</summary>
@@ -405,6 +408,9 @@ public sealed partial class MiniGameSession
         }
         ShowHint(_gateHint.Get(NumberText.Round(distance * 1000f)));
     }
+
+    private static NumberText CollectHints(int total)
+        => new("ROLL OVER PICKUPS  ", "/" + total.ToString(System.Globalization.CultureInfo.InvariantCulture), total + 1);
 
     /// <summary>|dot(prop up, world up)|: 1 upright or upside down, 0 on its side.</summary>
     private static float UpDot(Node prop) => MathF.Abs(Vector3.Transform(Vector3.UnitY, prop.Rotation).Y);

@@ -27,6 +27,8 @@ public sealed partial class MiniGameSession
     private readonly List<Node> _checkpoints = new(CheckpointCount);
     private readonly List<Node> _pickups = new(PickupCount);
     private readonly List<Node> _incoming = new(16);
+    // Threats that arrived or were cleared, hidden under the root until the next one is sent.
+    private readonly List<Node> _spareThreats = new(16);
     private float _spawnTimer;
 
     /// <summary>The aim targets.</summary>
@@ -140,10 +142,15 @@ public sealed partial class MiniGameSession
             return;
         }
         float size = Size;
-        var threat = Primitives.Create(PrimitiveType.Sphere, "Incoming", _root);
-        Primitives.RemoveCollider(threat);
+        var threat = TakeSpareThreat();
+        if (threat is null)
+        {
+            threat = Primitives.Create(PrimitiveType.Sphere, "Incoming", _root);
+            Primitives.RemoveCollider(threat);
+            SetMaterial(threat, MaterialLibrary.Glow(_threatColor, 2.5f));
+        }
         threat.LocalScale = new Vector3(MathF.Max(0.07f * size, 0.012f));
-        SetMaterial(threat, MaterialLibrary.Glow(_threatColor, 2.5f));
+        threat.LocalRotation = Quaternion.Identity;
         float theta = RandomSource.NextSingle() * 2f * MathF.PI;
         float r = MathF.Max(MathF.Min(1.6f * size, 0.24f), 0.2f);
         threat.Position = _root.Position + new Vector3(r * MathF.Cos(theta), 0.8f * size, r * MathF.Sin(theta));
@@ -154,12 +161,35 @@ public sealed partial class MiniGameSession
     {
         for (int i = 0; i < _incoming.Count; i++)
         {
-            if (_incoming[i] is { IsDestroyed: false } threat)
-            {
-                threat.Destroy();
-            }
+            RetireThreat(_incoming[i]);
         }
         _incoming.Clear();
+    }
+
+    /// <summary>Hides a threat that is done and keeps it for the next one (one that is gone is let go).</summary>
+    private void RetireThreat(Node? threat)
+    {
+        if (threat is not { IsDestroyed: false })
+        {
+            return;
+        }
+        threat.SetActive(false);
+        _spareThreats.Add(threat);
+    }
+
+    private Node? TakeSpareThreat()
+    {
+        for (int i = _spareThreats.Count - 1; i >= 0; i--)
+        {
+            var threat = _spareThreats[i];
+            _spareThreats.RemoveAt(i);
+            if (threat is { IsDestroyed: false } && threat.Parent == _root)
+            {
+                threat.SetActive(true);
+                return threat;
+            }
+        }
+        return null;
     }
 
     private Node GlowSphere(string name, float scale, Material material)
