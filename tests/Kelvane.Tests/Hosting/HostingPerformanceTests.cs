@@ -42,6 +42,65 @@ public sealed class HostingPerformanceTests : IDisposable
         Assert.Equal(0L, allocated);
     }
 
+    /// <summary>
+    /// A burst of play with every session effect: twelve bonuses four frames apart (up to twelve
+    /// popups and eight bursts on show at once), a penalty, the win with its victory bursts, a
+    /// restart, the loss, and another restart.
+    /// </summary>
+    private void PlayRound(MiniGameSession session)
+    {
+        for (int i = 0; i < 12; i++)
+        {
+            session.Bonus(12f, "TARGET LOCKED");
+            _world.Frames(4);
+        }
+        session.Penalize("HIT");
+        _world.Frames(2);
+        session.Win();
+        _world.Frames(30);
+        session.Restart();
+        _world.Frames(2);
+        session.Lose("TIME OUT");
+        _world.Frames(20);
+        session.Restart();
+        _world.Frames(2);
+    }
+
+    [Fact]
+    public void Bonuses_the_win_and_the_loss_of_a_new_game_build_no_effects_and_allocate_nothing()
+    {
+        var rig = typeof(HostingProbeRig).FullName!;
+        var first = Games.Make(MiniGameObjective.Steady, rigTypeName: rig);
+        var second = Games.Make(MiniGameObjective.Steady, slug: "hosting_probe_two", rigTypeName: rig);
+        second.Title = "Second Probe Game";
+        second.Accent = new Color(1f, 0.55f, 0.2f);
+        _world.LaunchAndWait(first);
+        _world.Frames(40);
+        PlayRound(_world.GameHost.Session!);
+        // The next game is launched while the first one's effects are still on show.
+        _world.LaunchAndWait(second);
+        _world.Frames(80); // past the pop-in and the launch burst
+        var session = _world.GameHost.Session!;
+        int popups = CountInScene<ScorePopup>();
+        int bursts = CountInScene<SparkleBurst>();
+        int nodes = _world.Host.Scene.LiveNodeCount;
+
+        long allocated = SteadyAllocation.Measure(() => PlayRound(session), out long firstRound);
+
+        _output.WriteLine($"first round of the new game: {firstRound} bytes, steady: {allocated} bytes; popups {popups}, bursts {bursts}, nodes {nodes}");
+        Assert.Equal(popups, CountInScene<ScorePopup>());
+        Assert.Equal(bursts, CountInScene<SparkleBurst>());
+        Assert.Equal(nodes, _world.Host.Scene.LiveNodeCount);
+        Assert.Equal(0L, allocated);
+    }
+
+    private int CountInScene<T>() where T : Component
+    {
+        var found = new List<T>();
+        _world.Host.Scene.FindObjectsOfType(found, includeInactive: true);
+        return found.Count;
+    }
+
     [Fact]
     public void Spawning_any_catalogue_game_takes_under_five_milliseconds()
     {
