@@ -32,7 +32,7 @@ internal static class ReportJson
     [
         "slug", "objective", "sizeMeters", "spawned", "grabbedByAutoplay", "firstRewardSeconds", "scoreAt30s", "target", "won",
         "lost", "loseReason", "lastPenalty", "penalties", "integrityAt30s", "maxPropDistance", "propNaN", "frameAvgMs",
-        "frameP99Ms", "frameMaxMs", "gcAllocKbPerFrame", "playRadiusMeters", "farthestRenderer", "headDistanceMeters",
+        "frameP99Ms", "frameMaxMs", "gcAllocKbPerFrame", "sessionAllocKbPerFrame", "playRadiusMeters", "farthestRenderer", "headDistanceMeters",
         "angularSpanDeg", "maxHandFromHeadMeters", "exitClearanceMeters", "exitButtonWorked", "seatedOk",
         "rigBound", "rigError", "renderAvgMs", "renderP99Ms",
     ];

@@ -104,22 +104,26 @@ public sealed class StressRunTests
     {
         // The first run in a process also counts the code being compiled on the way.
         AllocationOfOneGame(bytesPerFrame: 0);
-        float quiet = AllocationOfOneGame(bytesPerFrame: 0);
-        float busy = AllocationOfOneGame(bytesPerFrame: 1000);
+        var quiet = AllocationOfOneGame(bytesPerFrame: 0);
+        var busy = AllocationOfOneGame(bytesPerFrame: 1000);
 
         // A 1000-byte array costs 1024 bytes with its header: one more kilobyte per frame of play,
         // spread over the game's frames, which also count the ~19 frames of the conversion.
-        Assert.InRange(busy - quiet, 0.85f, 1.05f);
+        Assert.InRange(busy.All - quiet.All, 0.85f, 1.05f);
+        // None of it is the session's: its share stays where it was.
+        Assert.InRange(busy.Session - quiet.Session, -0.01f, 0.01f);
+        Assert.InRange(busy.Session, 0f, busy.All);
     }
 
-    private static float AllocationOfOneGame(int bytesPerFrame)
+    private static (float All, float Session) AllocationOfOneGame(int bytesPerFrame)
     {
         using var world = new DiagnosticsWorld(["-kelvane-stress-games", "weeble_sumo"]);
         new Node("Allocator").AddComponent<Allocator>().BytesPerFrame = bytesPerFrame;
         world.BeginStressTest(s => s.PlaySeconds = 10f);
         world.RunUntilQuit(20_000);
         using var json = world.ReadReport(RuntimeStressTest.ReportFileName);
-        return json.RootElement.GetProperty("entries")[0].GetProperty("gcAllocKbPerFrame").GetSingle();
+        var entry = json.RootElement.GetProperty("entries")[0];
+        return (entry.GetProperty("gcAllocKbPerFrame").GetSingle(), entry.GetProperty("sessionAllocKbPerFrame").GetSingle());
     }
 
     private static string[] EntrySlugs(JsonElement entries)

@@ -136,6 +136,7 @@ public sealed partial class RuntimeStressTest
         entry.HeadDistanceMeters = Vector3.Distance(head, root.Position);
         var player = new AutoPlayer(_input, session, game.Objective, prop, root, built.SizeMeters);
         StartSampling(entry, root, head);
+        long sessionBytesAtStart = session.UpdateAllocatedBytes;
 
         float t = 0f;
         float nextDiagnostic = DiagnosticIntervalSeconds;
@@ -186,6 +187,7 @@ public sealed partial class RuntimeStressTest
         entry.GrabbedByAutoplay = grab is not null && grab.HasEverGrabbed;
         int frames = _gameFrames.Count < 2 ? 1 : _gameFrames.Count;
         entry.GcAllocKbPerFrame = (float)(Math.Max(0.0, _gcAllocBytes - _ownAllocBytes) / 1024.0 / frames);
+        entry.SessionAllocKbPerFrame = (float)(Math.Max(0L, session.UpdateAllocatedBytes - sessionBytesAtStart) / 1024.0 / frames);
         StopSampling();
         FillFrameStats(entry);
         _input.UseSyntheticHands = false;

@@ -89,6 +89,10 @@ public sealed class StressGameEntry
     [JsonPropertyName("gcAllocKbPerFrame")]
     public float GcAllocKbPerFrame { get; set; }
 
+    /// <summary>The part of <see cref="GcAllocKbPerFrame"/> allocated in the session's updates (its HUD lines and effects included), KB.</summary>
+    [JsonPropertyName("sessionAllocKbPerFrame")]
+    public float SessionAllocKbPerFrame { get; set; }
+
     /// <summary>Largest horizontal footprint of the game's visible meshes, metres.</summary>
     [JsonPropertyName("playRadiusMeters")]
     public float PlayRadiusMeters { get; set; }

@@ -435,8 +435,21 @@ public sealed partial class MiniGameSession : Component
     /// </summary>
     public void MarkComboShown() => _lastCombo = ComboMultiplier();
 
+    /// <summary>
+    /// Bytes this thread allocated inside the session's updates so far: the session's own share of
+    /// a frame's allocation, with the HUD lines, popups and bursts it shows.
+    /// </summary>
+    internal long UpdateAllocatedBytes { get; private set; }
+
     /// <inheritdoc />
     protected override void Update()
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        StepSession();
+        UpdateAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    private void StepSession()
     {
         if (IsWon || IsLost)
         {
