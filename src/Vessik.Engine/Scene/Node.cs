@@ -19,6 +19,8 @@ public sealed class Node : EngineObject
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _worldDirty = true;
     private bool _activeSelf = true;
+    private bool _activeInHierarchy;
+    private bool _activeDirty = true;
     private int _layer;
 
     /// <summary>Creates a root node in the active scene, or a child of <paramref name="parent"/>.</summary>
@@ -92,24 +94,35 @@ public sealed class Node : EngineObject
     /// <summary>The node's own active flag.</summary>
     public bool ActiveSelf => _activeSelf;
 
-    /// <summary>True when this node and every ancestor is active and none is destroyed.</summary>
+    /// <summary>
+    /// True when this node and every ancestor is active and none is destroyed. Cached, and
+    /// invalidated for the subtree when an active flag, a parent or the destroyed state changes
+    /// anywhere above, so the per-hook check of a deep node does not walk to the root.
+    /// </summary>
     public bool ActiveInHierarchy
     {
         get
         {
-            for (var n = this; n is not null; n = n._parent)
+            if (_activeDirty)
             {
-                if (!n._activeSelf || n.IsDestroyed)
-                {
-                    return false;
-                }
+                // The parent is settled first, so a settled node never sits below an unsettled one.
+                _activeInHierarchy = _activeSelf && !IsDestroyed && (_parent is null || _parent.ActiveInHierarchy);
+                _activeDirty = false;
             }
-            return true;
+            return _activeInHierarchy;
         }
     }
 
     /// <summary>Sets the node's own active flag.</summary>
-    public void SetActive(bool active) => _activeSelf = active;
+    public void SetActive(bool active)
+    {
+        if (_activeSelf == active)
+        {
+            return;
+        }
+        _activeSelf = active;
+        MarkActiveDirty();
+    }
 
     // ---- local pose ----
 
@@ -314,6 +327,7 @@ public sealed class Node : EngineObject
             SetPose(worldPos, worldRot);
         }
         MarkWorldDirty();
+        MarkActiveDirty();
         return true;
     }
 
@@ -529,6 +543,8 @@ public sealed class Node : EngineObject
     private void DestroySubtree()
     {
         IsDestroyed = true;
+        // No need to walk further down here: every descendant is visited below.
+        _activeDirty = true;
         Scene.UnregisterNode(this);
         for (int i = 0; i < _components.Count; i++)
         {
@@ -564,6 +580,21 @@ public sealed class Node : EngineObject
         else
         {
             Scene.RemoveRoot(this);
+        }
+    }
+
+    /// <summary>Drops the cached active state of this node and its subtree.</summary>
+    private void MarkActiveDirty()
+    {
+        if (_activeDirty)
+        {
+            // Descendants are already unsettled whenever this node is.
+            return;
+        }
+        _activeDirty = true;
+        for (int i = 0; i < _children.Count; i++)
+        {
+            _children[i].MarkActiveDirty();
         }
     }
 
