@@ -21,6 +21,7 @@ public sealed class Node : EngineObject
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
     private bool _activeDirty = true;
+    private int _watchers;
     private int _layer;
 
     /// <summary>Creates a root node in the active scene, or a child of <paramref name="parent"/>.</summary>
@@ -519,7 +520,10 @@ public sealed class Node : EngineObject
         {
             return;
         }
-        _components.Remove(component);
+        if (_components.Remove(component) && component.WatchesNode)
+        {
+            _watchers--;
+        }
         Scene.DestroyComponent(component);
     }
 
@@ -551,6 +555,7 @@ public sealed class Node : EngineObject
             Scene.DestroyComponent(_components[i]);
         }
         _components.Clear();
+        _watchers = 0;
         for (int i = 0; i < _children.Count; i++)
         {
             _children[i]._parent = null;
@@ -567,6 +572,10 @@ public sealed class Node : EngineObject
         }
         component.Attach(this, Scene.NextSequence());
         _components.Add(component);
+        if (component.WatchesNode)
+        {
+            _watchers++;
+        }
         Scene.RegisterComponent(component);
         return component;
     }
@@ -592,9 +601,36 @@ public sealed class Node : EngineObject
             return;
         }
         _activeDirty = true;
+        if (_watchers > 0)
+        {
+            NotifyWatchers();
+        }
         for (int i = 0; i < _children.Count; i++)
         {
             _children[i].MarkActiveDirty();
+        }
+    }
+
+    /// <summary>
+    /// Brings the cached world pose and active state up to date. Watchers hear only when a
+    /// settled node (or one above it) changes, once until it is settled again, so whoever acts
+    /// on a watcher's call settles the node or misses the next change.
+    /// </summary>
+    internal void Settle()
+    {
+        EnsureWorld();
+        _ = ActiveInHierarchy;
+    }
+
+    private void NotifyWatchers()
+    {
+        for (int i = 0; i < _components.Count; i++)
+        {
+            var c = _components[i];
+            if (c.WatchesNode)
+            {
+                c.WatchedStateChanged();
+            }
         }
     }
 
@@ -606,6 +642,10 @@ public sealed class Node : EngineObject
             return;
         }
         _worldDirty = true;
+        if (_watchers > 0)
+        {
+            NotifyWatchers();
+        }
         for (int i = 0; i < _children.Count; i++)
         {
             _children[i].MarkWorldDirtyFromParent();
@@ -619,6 +659,10 @@ public sealed class Node : EngineObject
             return;
         }
         _worldDirty = true;
+        if (_watchers > 0)
+        {
+            NotifyWatchers();
+        }
         for (int i = 0; i < _children.Count; i++)
         {
             _children[i].MarkWorldDirtyFromParent();
