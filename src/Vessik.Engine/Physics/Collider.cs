@@ -76,8 +76,11 @@ public abstract class Collider : Component
     /// <summary>The body this collider belongs to for self-collision: its own, or the nearest ancestor's.</summary>
     internal RigidBody? Owner { get; set; }
 
-    /// <summary>Takes part in contacts and ray casts (refreshed by every sync pass).</summary>
+    /// <summary>Takes part in contacts and ray casts (refreshed when the collider is synced).</summary>
     internal bool Live { get; set; }
+
+    /// <summary>Waiting in the world's queue of colliders to sync.</summary>
+    internal bool SyncQueued { get; set; }
 
     /// <summary>Lossy scale the shape was built for.</summary>
     internal Vector3 BuiltScale { get; set; }
@@ -201,4 +204,10 @@ public abstract class Collider : Component
 
     /// <inheritdoc />
     protected internal override void OnDestroy() => World?.RemoveCollider(this);
+
+    /// <inheritdoc />
+    internal override bool WatchesNode => true;
+
+    /// <inheritdoc />
+    internal override void WatchedStateChanged() => World?.QueueSync(this);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2;
 using Jitter2.Dynamics;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
@@ -9,10 +10,14 @@ namespace Vessik.Engine;
 /// A scene's physics: one library world of its own (scenes never share bodies), stepped at a
 /// fixed 50 Hz from the scaled frame time, catching up at most <see cref="MaxStepsPerFrame"/>
 /// steps per frame (the rest is dropped, so a long stall slows physics down instead of freezing
-/// the frame). Each step: node poses written since the last step, and every kinematic body's
-/// node, are pushed into the simulation; the library steps; dynamic bodies write their poses
-/// back to their nodes; contact and trigger callbacks run. Interpolated bodies are then placed
-/// between their last two step poses by the leftover fraction of a step.
+/// the frame). Each step: node poses written since the last step (kinematic bodies follow their
+/// nodes this way) are pushed into the simulation; the library steps; dynamic bodies write their
+/// poses back to their nodes; contact and trigger callbacks run. Interpolated bodies are then
+/// placed between their last two step poses by the leftover fraction of a step.
+/// Bodies and colliders are queued for that sync when something they depend on changes (their
+/// node's or an ancestor's pose, scale, parent or active flag, their enabled state, their
+/// destruction), so a step or a ray cast costs what changed since the last one, not the size of
+/// the world.
 /// Created on first use by <see cref="Of"/>, which registers it with the scene.
 /// </summary>
 public sealed class PhysicsWorld : ISceneSystem, IDisposable
@@ -29,7 +34,15 @@ public sealed class PhysicsWorld : ISceneSystem, IDisposable
     private readonly World _world;
     private readonly List<RigidBody> _bodies = new();
     private readonly List<Collider> _colliders = new();
+    // Made once: a span sort with a comparer object would wrap it in a new delegate every call.
+    private static readonly Comparison<RigidBody> BodiesHighestIndexFirst = (x, y) => y.WorldIndex.CompareTo(x.WorldIndex);
+    private static readonly Comparison<Collider> CollidersHighestIndexFirst = (x, y) => y.WorldIndex.CompareTo(x.WorldIndex);
+
     private readonly List<Collider> _scratch = new();
+    private List<RigidBody> _bodyQueue = new();
+    private List<RigidBody> _bodyBatch = new();
+    private List<Collider> _colliderQueue = new();
+    private List<Collider> _colliderBatch = new();
     private readonly ContactTracker _contacts = new();
     private readonly RayQuery _rays;
     private float _accumulator;
@@ -185,6 +198,8 @@ public sealed class PhysicsWorld : ISceneSystem, IDisposable
         }
         _bodies.Clear();
         _colliders.Clear();
+        ClearQueue(_bodyQueue);
+        ClearQueue(_colliderQueue);
         _world.Dispose();
         GC.SuppressFinalize(this);
     }
@@ -225,6 +240,7 @@ public sealed class PhysicsWorld : ISceneSystem, IDisposable
         }
         _scratch.Clear();
         body.ApplyMass();
+        QueueSync(body);
     }
 
     internal void RemoveBody(RigidBody body)
@@ -253,6 +269,7 @@ public sealed class PhysicsWorld : ISceneSystem, IDisposable
             if (!c.IsDestroyed && c.WorldIndex >= 0)
             {
                 MakeStatic(c);
+                QueueSync(c);
             }
         }
         colliders.Clear();
@@ -278,6 +295,7 @@ public sealed class PhysicsWorld : ISceneSystem, IDisposable
             MakeStatic(collider);
         }
         collider.SyncFromNode();
+        QueueSync(collider);
     }
 
     internal void RemoveCollider(Collider collider)
@@ -357,10 +375,35 @@ public sealed class PhysicsWorld : ISceneSystem, IDisposable
 
     // ---- the step ----
 
+    /// <summary>Queues a body for the next sync; a body already queued, or not in this world, is ignored.</summary>
+    internal void QueueSync(RigidBody body)
+    {
+        if (_disposed || body.SyncQueued || body.World != this || body.WorldIndex < 0)
+        {
+            return;
+        }
+        body.SyncQueued = true;
+        _bodyQueue.Add(body);
+    }
+
+    /// <summary>Queues a collider for the next sync; a collider already queued, or not in this world, is ignored.</summary>
+    internal void QueueSync(Collider collider)
+    {
+        if (_disposed || collider.SyncQueued || collider.World != this || collider.WorldIndex < 0)
+        {
+            return;
+        }
+        collider.SyncQueued = true;
+        _colliderQueue.Add(collider);
+    }
+
     /// <summary>
     /// Drops what was removed, freezes what was deactivated, and pushes poses written to nodes
-    /// since the last sync (kinematic bodies follow their nodes this way). Runs before every step
-    /// and every ray cast, so removals and moves take effect at once.
+    /// since the last sync (kinematic bodies follow their nodes this way), for the bodies and
+    /// colliders queued since then. Runs before every step and every ray cast, so removals and
+    /// moves take effect at once. Bodies go first (a frozen body's colliders stop taking part),
+    /// each kind from the highest list index down, the order in which a pass over every entry
+    /// would meet them, so the library sees the same sequence of changes.
     /// </summary>
     internal void Sync()
     {
@@ -368,35 +411,77 @@ public sealed class PhysicsWorld : ISceneSystem, IDisposable
         {
             return;
         }
-        // Backwards, because a removal moves the last entry into the freed slot.
-        for (int i = _bodies.Count - 1; i >= 0; i--)
+        while (_bodyQueue.Count > 0)
         {
-            if (i >= _bodies.Count)
+            (_bodyQueue, _bodyBatch) = (_bodyBatch, _bodyQueue);
+            CollectionsMarshal.AsSpan(_bodyBatch).Sort(BodiesHighestIndexFirst);
+            int i = 0;
+            try
             {
-                continue;
+                for (; i < _bodyBatch.Count; i++)
+                {
+                    var body = _bodyBatch[i];
+                    body.SyncQueued = false;
+                    if (body.World != this || body.WorldIndex < 0)
+                    {
+                        continue;
+                    }
+                    if (body.IsDestroyed)
+                    {
+                        RemoveBody(body);
+                        continue;
+                    }
+                    // Settled, the node reports its next change again.
+                    body.Node.Settle();
+                    body.SyncFromNode();
+                    _anyInterpolated |= body.Interpolation;
+                }
             }
-            var body = _bodies[i];
-            if (body.IsDestroyed)
+            finally
             {
-                RemoveBody(body);
-                continue;
+                // Should the library throw, what was not reached waits for the next sync.
+                for (int k = i + 1; k < _bodyBatch.Count; k++)
+                {
+                    _bodyBatch[k].SyncQueued = false;
+                    QueueSync(_bodyBatch[k]);
+                }
+                _bodyBatch.Clear();
             }
-            body.SyncFromNode();
-            _anyInterpolated |= body.Interpolation;
         }
-        for (int i = _colliders.Count - 1; i >= 0; i--)
+        while (_colliderQueue.Count > 0)
         {
-            if (i >= _colliders.Count)
+            (_colliderQueue, _colliderBatch) = (_colliderBatch, _colliderQueue);
+            CollectionsMarshal.AsSpan(_colliderBatch).Sort(CollidersHighestIndexFirst);
+            int i = 0;
+            try
             {
-                continue;
+                for (; i < _colliderBatch.Count; i++)
+                {
+                    var collider = _colliderBatch[i];
+                    collider.SyncQueued = false;
+                    if (collider.World != this || collider.WorldIndex < 0)
+                    {
+                        continue;
+                    }
+                    if (collider.IsDestroyed)
+                    {
+                        RemoveCollider(collider);
+                        continue;
+                    }
+                    collider.Node.Settle();
+                    collider.SyncFromNode();
+                }
             }
-            var collider = _colliders[i];
-            if (collider.IsDestroyed)
+            finally
             {
-                RemoveCollider(collider);
-                continue;
+                // Should the library throw, what was not reached waits for the next sync.
+                for (int k = i + 1; k < _colliderBatch.Count; k++)
+                {
+                    _colliderBatch[k].SyncQueued = false;
+                    QueueSync(_colliderBatch[k]);
+                }
+                _colliderBatch.Clear();
             }
-            collider.SyncFromNode();
         }
     }
 
@@ -421,6 +506,8 @@ public sealed class PhysicsWorld : ISceneSystem, IDisposable
 
     private void Attach(Collider collider, RigidBody body)
     {
+        // Whether it takes part now depends on the body.
+        QueueSync(collider);
         Detach(collider);
         var scale = collider.Node.LossyScale;
         if (!MathX.IsFinite(scale))
@@ -491,6 +578,23 @@ public sealed class PhysicsWorld : ISceneSystem, IDisposable
         collider.AttachedBody = null;
         collider.Shape = null;
         collider.Owner = null;
+    }
+
+    private static void ClearQueue<T>(List<T> queue) where T : class
+    {
+        for (int i = 0; i < queue.Count; i++)
+        {
+            switch (queue[i])
+            {
+                case RigidBody body:
+                    body.SyncQueued = false;
+                    break;
+                case Collider collider:
+                    collider.SyncQueued = false;
+                    break;
+            }
+        }
+        queue.Clear();
     }
 
     private static void RemoveAt<T>(List<T> list, int index) where T : class

@@ -157,6 +157,8 @@ public sealed class RigidBody : Component
         {
             _interpolation = value;
             ResetInterpolation();
+            // The world starts placing interpolated bodies once it has synced one.
+            World?.QueueSync(this);
         }
     }
 
@@ -228,6 +230,9 @@ public sealed class RigidBody : Component
     internal JRigidBody? Body { get; set; }
 
     internal List<Collider> AttachedColliders => _colliders;
+
+    /// <summary>Waiting in the world's queue of bodies to sync.</summary>
+    internal bool SyncQueued { get; set; }
 
     /// <summary>False while frozen (inactive node or disabled component): the library body is then static.</summary>
     internal bool Simulated { get; private set; }
@@ -338,6 +343,12 @@ public sealed class RigidBody : Component
 
     /// <inheritdoc />
     protected internal override void OnDestroy() => World?.RemoveBody(this);
+
+    /// <inheritdoc />
+    internal override bool WatchesNode => true;
+
+    /// <inheritdoc />
+    internal override void WatchedStateChanged() => World?.QueueSync(this);
 
     // ---- used by PhysicsWorld ----
 
@@ -537,6 +548,11 @@ public sealed class RigidBody : Component
     private void SetSimulated(bool live)
     {
         Simulated = live;
+        // A collider of a frozen body takes no part in contacts or casts.
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            World?.QueueSync(_colliders[i]);
+        }
         if (Body is null)
         {
             return;

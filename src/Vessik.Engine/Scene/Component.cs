@@ -27,7 +27,15 @@ public abstract class Component : EngineObject
     public bool Enabled
     {
         get => _enabled;
-        set => _enabled = value;
+        set
+        {
+            if (_enabled == value)
+            {
+                return;
+            }
+            _enabled = value;
+            WatchedStateChanged();
+        }
     }
 
     /// <summary>Enabled, not destroyed, and its node is active in the hierarchy.</summary>
@@ -50,7 +58,23 @@ public abstract class Component : EngineObject
         TypeInfo = ComponentTypeInfo.Of(GetType());
     }
 
-    internal void MarkDestroyed() => IsDestroyed = true;
+    internal void MarkDestroyed()
+    {
+        IsDestroyed = true;
+        WatchedStateChanged();
+    }
+
+    /// <summary>True for a component that wants <see cref="WatchedStateChanged"/> calls (its node counts such components).</summary>
+    internal virtual bool WatchesNode => false;
+
+    /// <summary>
+    /// Called when this component's enabled or destroyed state changes and, for a component that
+    /// <see cref="WatchesNode"/>, when its node's world pose, scale, parent or active state may have
+    /// changed (its own or an ancestor's).
+    /// </summary>
+    internal virtual void WatchedStateChanged()
+    {
+    }
 
     /// <summary>Runs once, at once, when the component is added.</summary>
     protected internal virtual void Awake()

@@ -19,6 +19,9 @@ public sealed class Node : EngineObject
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _worldDirty = true;
     private bool _activeSelf = true;
+    private bool _activeInHierarchy;
+    private bool _activeDirty = true;
+    private int _watchers;
     private int _layer;
 
     /// <summary>Creates a root node in the active scene, or a child of <paramref name="parent"/>.</summary>
@@ -92,24 +95,35 @@ public sealed class Node : EngineObject
     /// <summary>The node's own active flag.</summary>
     public bool ActiveSelf => _activeSelf;
 
-    /// <summary>True when this node and every ancestor is active and none is destroyed.</summary>
+    /// <summary>
+    /// True when this node and every ancestor is active and none is destroyed. Cached, and
+    /// invalidated for the subtree when an active flag, a parent or the destroyed state changes
+    /// anywhere above, so the per-hook check of a deep node does not walk to the root.
+    /// </summary>
     public bool ActiveInHierarchy
     {
         get
         {
-            for (var n = this; n is not null; n = n._parent)
+            if (_activeDirty)
             {
-                if (!n._activeSelf || n.IsDestroyed)
-                {
-                    return false;
-                }
+                // The parent is settled first, so a settled node never sits below an unsettled one.
+                _activeInHierarchy = _activeSelf && !IsDestroyed && (_parent is null || _parent.ActiveInHierarchy);
+                _activeDirty = false;
             }
-            return true;
+            return _activeInHierarchy;
         }
     }
 
     /// <summary>Sets the node's own active flag.</summary>
-    public void SetActive(bool active) => _activeSelf = active;
+    public void SetActive(bool active)
+    {
+        if (_activeSelf == active)
+        {
+            return;
+        }
+        _activeSelf = active;
+        MarkActiveDirty();
+    }
 
     // ---- local pose ----
 
@@ -314,6 +328,7 @@ public sealed class Node : EngineObject
             SetPose(worldPos, worldRot);
         }
         MarkWorldDirty();
+        MarkActiveDirty();
         return true;
     }
 
@@ -505,7 +520,10 @@ public sealed class Node : EngineObject
         {
             return;
         }
-        _components.Remove(component);
+        if (_components.Remove(component) && component.WatchesNode)
+        {
+            _watchers--;
+        }
         Scene.DestroyComponent(component);
     }
 
@@ -529,12 +547,15 @@ public sealed class Node : EngineObject
     private void DestroySubtree()
     {
         IsDestroyed = true;
+        // No need to walk further down here: every descendant is visited below.
+        _activeDirty = true;
         Scene.UnregisterNode(this);
         for (int i = 0; i < _components.Count; i++)
         {
             Scene.DestroyComponent(_components[i]);
         }
         _components.Clear();
+        _watchers = 0;
         for (int i = 0; i < _children.Count; i++)
         {
             _children[i]._parent = null;
@@ -551,6 +572,10 @@ public sealed class Node : EngineObject
         }
         component.Attach(this, Scene.NextSequence());
         _components.Add(component);
+        if (component.WatchesNode)
+        {
+            _watchers++;
+        }
         Scene.RegisterComponent(component);
         return component;
     }
@@ -567,6 +592,48 @@ public sealed class Node : EngineObject
         }
     }
 
+    /// <summary>Drops the cached active state of this node and its subtree.</summary>
+    private void MarkActiveDirty()
+    {
+        if (_activeDirty)
+        {
+            // Descendants are already unsettled whenever this node is.
+            return;
+        }
+        _activeDirty = true;
+        if (_watchers > 0)
+        {
+            NotifyWatchers();
+        }
+        for (int i = 0; i < _children.Count; i++)
+        {
+            _children[i].MarkActiveDirty();
+        }
+    }
+
+    /// <summary>
+    /// Brings the cached world pose and active state up to date. Watchers hear only when a
+    /// settled node (or one above it) changes, once until it is settled again, so whoever acts
+    /// on a watcher's call settles the node or misses the next change.
+    /// </summary>
+    internal void Settle()
+    {
+        EnsureWorld();
+        _ = ActiveInHierarchy;
+    }
+
+    private void NotifyWatchers()
+    {
+        for (int i = 0; i < _components.Count; i++)
+        {
+            var c = _components[i];
+            if (c.WatchesNode)
+            {
+                c.WatchedStateChanged();
+            }
+        }
+    }
+
     private void MarkWorldDirty()
     {
         if (_worldDirty)
@@ -575,6 +642,10 @@ public sealed class Node : EngineObject
             return;
         }
         _worldDirty = true;
+        if (_watchers > 0)
+        {
+            NotifyWatchers();
+        }
         for (int i = 0; i < _children.Count; i++)
         {
             _children[i].MarkWorldDirtyFromParent();
@@ -588,6 +659,10 @@ public sealed class Node : EngineObject
             return;
         }
         _worldDirty = true;
+        if (_watchers > 0)
+        {
+            NotifyWatchers();
+        }
         for (int i = 0; i < _children.Count; i++)
         {
             _children[i].MarkWorldDirtyFromParent();

@@ -191,24 +191,37 @@ public sealed class RaycastSyncTests
 {
     private static readonly Ray AlongZ = new(new Vector3(0f, 0f, -10f), Vector3.UnitZ);
 
-    public static TheoryData<string, string?> Changes => new()
+    /// <summary>What the second cast must find (null: nothing) and at what distance.</summary>
+    public static TheoryData<string, string?, float> Changes => new()
     {
-        { "nothing", "Wall" },
-        { "moved off the ray", null },
-        { "node deactivated", null },
-        { "collider disabled", null },
-        { "collider destroyed", null },
-        { "parent moved off the ray", null },
-        { "a nearer collider added", "Near" },
+        { "nothing", "Wall", 11.9f },
+        { "moved off the ray", null, 0f },
+        { "node deactivated", null, 0f },
+        { "collider disabled", null, 0f },
+        { "collider destroyed", null, 0f },
+        { "parent moved off the ray", null, 0f },
+        { "a nearer collider added", "Near", 9.9f },
+        { "parent moved along the ray", "Wall", 12.9f },
+        { "parent stretched along the ray", "Wall", 15.7f },
+        { "parent deactivated", null, 0f },
+        { "parent destroyed", null, 0f },
+        { "reparented under an inactive node", null, 0f },
+        { "centre moved off the ray", null, 0f },
+        { "resized along the ray", "Wall", 11f },
+        { "disabled, cast, enabled again", "Wall", 11.9f },
+        { "parent deactivated, cast, activated again", "Wall", 11.9f },
+        { "scale made non-finite, cast, restored and moved off the ray", null, 0f },
     };
 
     /// <summary>A cast, then a change without a step in between, then a second cast that must see it.</summary>
     [Theory]
     [MemberData(nameof(Changes))]
-    public void A_change_between_two_casts_is_seen_by_the_second(string change, string? expected)
+    public void A_change_between_two_casts_is_seen_by_the_second(string change, string? expected, float distance)
     {
         var host = new HeadlessHost();
         var holder = new Node("Holder");
+        var parked = new Node("Parked");
+        parked.SetActive(false);
         var wall = PhysicsFixture.Box(new Vector3(0f, 0f, 2f), new Vector3(1f, 1f, 0.2f), "Wall");
         wall.Node.SetParent(holder);
         host.RunFrame();
@@ -234,6 +247,47 @@ public sealed class RaycastSyncTests
             case "a nearer collider added":
                 PhysicsFixture.Box(new Vector3(0f, 0f, 0f), new Vector3(1f, 1f, 0.2f), "Near");
                 break;
+            case "parent moved along the ray":
+                holder.Position = new Vector3(0f, 0f, 1f);
+                break;
+            case "parent stretched along the ray":
+                // The wall's centre goes to z = 6 and its 0.2 m thickness to 0.6 m.
+                holder.LocalScale = new Vector3(1f, 1f, 3f);
+                break;
+            case "parent deactivated":
+                holder.SetActive(false);
+                break;
+            case "parent destroyed":
+                holder.Destroy();
+                break;
+            case "reparented under an inactive node":
+                wall.Node.SetParent(parked);
+                break;
+            case "centre moved off the ray":
+                wall.Center = new Vector3(0f, 5f, 0f);
+                break;
+            case "resized along the ray":
+                wall.Size = new Vector3(1f, 1f, 2f);
+                break;
+            case "disabled, cast, enabled again":
+                wall.Enabled = false;
+                Assert.False(Physics.Raycast(AlongZ, 100f, Physics.AllLayers, out _));
+                wall.Enabled = true;
+                break;
+            case "parent deactivated, cast, activated again":
+                holder.SetActive(false);
+                Assert.False(Physics.Raycast(AlongZ, 100f, Physics.AllLayers, out _));
+                holder.SetActive(true);
+                break;
+            case "scale made non-finite, cast, restored and moved off the ray":
+                using (new LogCapture())
+                {
+                    wall.Node.LocalScale = new Vector3(float.NaN, 1f, 1f);
+                    Physics.Raycast(AlongZ, 100f, Physics.AllLayers, out _);
+                }
+                wall.Node.LocalScale = Vector3.One;
+                wall.Node.Position = new Vector3(5f, 0f, 2f);
+                break;
         }
 
         bool hit = Physics.Raycast(AlongZ, 100f, Physics.AllLayers, out var found);
@@ -241,6 +295,167 @@ public sealed class RaycastSyncTests
         if (expected is not null)
         {
             Assert.Equal(expected, found.Node.Name);
+            Assert.Equal(distance, found.Distance, 3);
         }
+    }
+
+    /// <summary>What the second cast must find of a ball of radius 0.5 at z = 2 under a holder (null: nothing), and at what distance.</summary>
+    public static TheoryData<bool, string, string?, float> BodyChanges
+    {
+        get
+        {
+            var data = new TheoryData<bool, string, string?, float>();
+            foreach (bool kinematic in new[] { true, false })
+            {
+                data.Add(kinematic, "nothing", "Ball", 11.5f);
+                data.Add(kinematic, "node moved off the ray", null, 0f);
+                data.Add(kinematic, "node moved along the ray", "Ball", 12.5f);
+                data.Add(kinematic, "parent moved off the ray", null, 0f);
+                data.Add(kinematic, "node deactivated", null, 0f);
+                data.Add(kinematic, "body disabled", null, 0f);
+                // Its collider stays, as a static one.
+                data.Add(kinematic, "body destroyed", "Ball", 11.5f);
+                data.Add(kinematic, "body destroyed, then its node moved off the ray", null, 0f);
+                data.Add(kinematic, "body disabled, cast, then destroyed", "Ball", 11.5f);
+            }
+            return data;
+        }
+    }
+
+    /// <summary>A body that has stepped, a cast, then a change made by a script between steps, then a second cast.</summary>
+    [Theory]
+    [MemberData(nameof(BodyChanges))]
+    public void A_change_to_a_body_between_steps_is_seen_by_the_next_cast(bool kinematic, string change, string? expected, float distance)
+    {
+        var host = new HeadlessHost();
+        var holder = new Node("Holder");
+        var body = PhysicsFixture.Ball(new Vector3(0f, 0f, 2f), 0.5f);
+        body.UseGravity = false;
+        body.IsKinematic = kinematic;
+        body.Node.SetParent(holder);
+        host.RunFrames(3);
+        Assert.True(Physics.Raycast(AlongZ, 100f, Physics.AllLayers, out _));
+
+        switch (change)
+        {
+            case "node moved off the ray":
+                body.Node.Position = new Vector3(0f, 3f, 2f);
+                break;
+            case "node moved along the ray":
+                body.Node.Position = new Vector3(0f, 0f, 3f);
+                break;
+            case "parent moved off the ray":
+                holder.Position = new Vector3(3f, 0f, 0f);
+                break;
+            case "node deactivated":
+                body.Node.SetActive(false);
+                break;
+            case "body disabled":
+                body.Enabled = false;
+                break;
+            case "body destroyed":
+                body.Destroy();
+                break;
+            case "body destroyed, then its node moved off the ray":
+                body.Destroy();
+                Assert.True(Physics.Raycast(AlongZ, 100f, Physics.AllLayers, out _));
+                body.Node.Position = new Vector3(0f, 3f, 2f);
+                break;
+            case "body disabled, cast, then destroyed":
+                body.Enabled = false;
+                Assert.False(Physics.Raycast(AlongZ, 100f, Physics.AllLayers, out _));
+                body.Destroy();
+                break;
+        }
+
+        bool hit = Physics.Raycast(AlongZ, 100f, Physics.AllLayers, out var found);
+        Assert.Equal(expected is not null, hit);
+        if (expected is not null)
+        {
+            Assert.Equal(expected, found.Node.Name);
+            Assert.Equal(distance, found.Distance, 3);
+        }
+    }
+
+    [Fact]
+    public void A_script_that_moves_a_kinematic_body_and_casts_in_the_same_update_hits_it_where_it_put_it()
+    {
+        var host = new HeadlessHost();
+        var body = PhysicsFixture.Ball(new Vector3(0f, 0f, 2f), 0.1f, "Held");
+        body.IsKinematic = true;
+        var misses = new List<int>();
+        var script = new Node("Script").AddComponent<Probe>();
+        script.OnUpdate = p =>
+        {
+            // A new place every frame, between and across steps.
+            float x = 0.5f * p.Updates;
+            body.Node.Position = new Vector3(x, 0f, 2f);
+            if (!Physics.Raycast(new Ray(new Vector3(x, 0f, -10f), Vector3.UnitZ), 100f, Physics.AllLayers, out var hit) || hit.Node != body.Node)
+            {
+                misses.Add(p.Updates);
+            }
+        };
+
+        host.RunFrames(12);
+
+        Assert.Equal(12, script.Updates);
+        Assert.Empty(misses);
+    }
+
+    [Fact]
+    public void A_collider_under_a_falling_body_is_cast_against_where_the_body_has_fallen()
+    {
+        var host = new HeadlessHost();
+        var body = PhysicsFixture.Ball(new Vector3(0f, 10f, 0f), 0.1f, "Faller");
+        var fin = PhysicsFixture.Box(Vector3.Zero, new Vector3(0.2f, 0.2f, 0.2f), "Fin");
+        fin.Node.SetParent(body.Node);
+        fin.Node.LocalPosition = new Vector3(2f, 0f, 0f);
+        host.RunFrames(2);
+        Physics.Raycast(AlongZ, 100f, Physics.AllLayers, out _);
+
+        PhysicsFixture.RunSeconds(host, 0.5f);
+
+        var at = fin.Node.Position;
+        Assert.True(at.Y < 9f, $"the body fell, its fin is at {at}");
+        var ray = new Ray(new Vector3(at.X, at.Y, -10f), Vector3.UnitZ);
+        Assert.True(Physics.Raycast(ray, 100f, Physics.AllLayers, out var hit));
+        Assert.Equal("Fin", hit.Node.Name);
+        Assert.Equal(9.9f, hit.Distance, 3);
+    }
+
+    [Fact]
+    public void Frames_of_moving_bodies_and_casts_after_each_move_allocate_nothing()
+    {
+        var host = new HeadlessHost();
+        PhysicsFixture.Floor();
+        var balls = new List<RigidBody>();
+        for (int i = 0; i < 6; i++)
+        {
+            balls.Add(PhysicsFixture.Ball(new Vector3(0.3f * i - 0.75f, 1f + 0.2f * i, 0f), 0.1f));
+        }
+        var paddle = PhysicsFixture.Ball(new Vector3(0f, 0.5f, 2f), 0.1f, "Paddle");
+        paddle.IsKinematic = true;
+        int hits = 0;
+        var script = new Node("Script").AddComponent<Probe>();
+        script.OnUpdate = p =>
+        {
+            // Several queued moves per cast, so the queue is ordered every time.
+            float x = 0.01f * (p.Updates % 50);
+            paddle.Node.Position = new Vector3(x, 0.5f, 2f);
+            balls[p.Updates % balls.Count].Node.Position += new Vector3(0f, 0.001f, 0f);
+            if (Physics.Raycast(new Ray(new Vector3(x, 0.5f, -10f), Vector3.UnitZ), 100f, Physics.AllLayers, out var hit) && hit.Node == paddle.Node)
+            {
+                hits++;
+            }
+        };
+        host.RunFrames(200);
+        hits = 0;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(100);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(100, hits);
+        Assert.Equal(0L, allocated);
     }
 }

@@ -94,6 +94,9 @@ public sealed class CachedActiveStateTests
         { "ancestor destroyed", false },
         { "moved out from under an inactive node", true },
         { "ancestor activated again", true },
+        { "the node itself destroyed", false },
+        { "ancestor deactivated and activated again", true },
+        { "moved under an inactive node keeping its world pose", false },
     };
 
     /// <summary>The leaf's state is read (and cached) first, then something above it changes.</summary>
@@ -134,6 +137,17 @@ public sealed class CachedActiveStateTests
             case "moved out from under an inactive node":
                 mid.SetParent(root);
                 break;
+            case "the node itself destroyed":
+                leaf.Destroy();
+                break;
+            case "ancestor deactivated and activated again":
+                root.SetActive(false);
+                _ = leaf.ActiveInHierarchy;
+                root.SetActive(true);
+                break;
+            case "moved under an inactive node keeping its world pose":
+                mid.SetParent(parked, keepWorldPose: true);
+                break;
             default:
                 root.SetActive(true);
                 break;
@@ -141,5 +155,22 @@ public sealed class CachedActiveStateTests
 
         Assert.Equal(expected, leaf.ActiveInHierarchy);
         Assert.Equal(expected, probe.IsActiveAndEnabled);
+    }
+
+    [Fact]
+    public void A_node_created_under_a_node_whose_state_was_read_takes_that_state()
+    {
+        _ = new HeadlessHost();
+        var parked = new Node("Parked");
+        parked.SetActive(false);
+        Assert.False(parked.ActiveInHierarchy);
+        var shown = new Node("Shown");
+        Assert.True(shown.ActiveInHierarchy);
+
+        var hiddenChild = new Node("HiddenChild", parked);
+        var shownChild = new Node("ShownChild", shown);
+
+        Assert.False(hiddenChild.ActiveInHierarchy);
+        Assert.True(shownChild.ActiveInHierarchy);
     }
 }
