@@ -20,6 +20,12 @@ public sealed class MiniGameHUD : Component
     /// <summary>Share of the panel's width a text line may take.</summary>
     public const float TextWidthShare = 0.92f;
 
+    /// <summary>The most lines the hint is broken onto.</summary>
+    public const int HintLines = 2;
+
+    /// <summary>Share of the panel's height the hint's lines may fill (the room between the timer and the status line).</summary>
+    public const float HintBlockShare = 0.13f;
+
     /// <summary>Seconds of the pop-in.</summary>
     public const float PopSeconds = 0.5f;
 
@@ -133,13 +139,14 @@ public sealed class MiniGameHUD : Component
         Timer = WorldLabel.Create("Timer", Node, "80 s", 0.1f * h, _timerColor, new Vector3(0f, 0.02f * h, 0f));
         Hint = WorldLabel.Create("Hint", Node, string.Empty, 0.075f * h, _hintColor, new Vector3(0f, -0.1f * h, 0f));
         Status = WorldLabel.Create("Status", Node, string.Empty, 0.085f * h, Color.White, new Vector3(0f, -0.23f * h, 0f));
-        // Every line stays inside the panel: a long title, hint or status is written smaller.
+        // Every line stays inside the panel. The hint (the game's instruction) is broken onto two
+        // lines between the timer and the status line; a long title or status is written smaller.
         float textWidth = TextWidthShare * w;
-        Title.MaxWidth = textWidth;
-        Score.MaxWidth = textWidth;
-        Timer.MaxWidth = textWidth;
-        Hint.MaxWidth = textWidth;
-        Status.MaxWidth = textWidth;
+        Title.SetBox(textWidth, 0f, 1);
+        Score.SetBox(textWidth, 0f, 1);
+        Timer.SetBox(textWidth, 0f, 1);
+        Hint.SetBox(textWidth, HintBlockShare * h, HintLines);
+        Status.SetBox(textWidth, 0f, 1);
         Quad("BarBg", new Vector3(0f, -0.35f * h, 0f), new Vector3(_barWidth, 0.035f * h, 1f), MaterialLibrary.Transparent(_barBackColor, 0.7f, 0.7f));
         // The board's +x is the viewer's left once it faces them, so the fill starts at +x.
         BarFill = Quad("BarFill", new Vector3(0.5f * _barWidth, -0.35f * h, 0.002f), new Vector3(0.001f, 0.03f * h, 1f),
