@@ -28,13 +28,10 @@ public sealed class DesktopPropRestTests(ITestOutputHelper output)
         (new(0f, -50f), 0, "over the stand"),
     };
 
-    [Theory]
-    [InlineData("paratrooper_basket")]
-    [InlineData("socket_trackball")]
-    [InlineData("weeble_sumo")]
-    public void A_prop_let_go_around_its_stand_rests_on_the_desk_and_can_be_taken_again(string slug)
+    /// <summary>A desktop world with its room, and <paramref name="slug"/> launched from the menu and in play.</summary>
+    private static (HubWorld World, DesktopRoom Room) Launched(string slug)
     {
-        using var world = HubWorld.Desktop();
+        var world = HubWorld.Desktop();
         world.Frame();
         world.Input.HeadCamera!.FieldOfView = 68f;
         var room = new Node(DesktopRoom.NodeName, world.App).AddComponent<DesktopRoom>();
@@ -43,6 +40,40 @@ public sealed class DesktopPropRestTests(ITestOutputHelper output)
         world.Hub.LaunchGame(GameCatalog.BySlug(slug));
         world.RunUntil(() => world.GameHost.Session is not null && !world.GameHost.IsConverting, 300);
         world.Frames(90);
+        return (world, room);
+    }
+
+    [Fact]
+    public void Reaching_for_a_resting_prop_allocates_nothing_per_frame()
+    {
+        var (world, _) = Launched("paratrooper_basket");
+        using var _ = world;
+        var prop = world.GameHost.Built!.Prop!;
+        var grab = prop.GetComponent<GrabInteractable>()!;
+        Assert.True(Carry(world, prop, new Vector2(0f, -60f), 3));
+        world.Frames(180);
+        // The hands back at their own depth (R), well in front of where the prop now lies.
+        world.Tap(DesktopHandSimulator.ResetHandDistanceKey);
+        var screen = world.Input.HeadCamera!.WorldToScreenPoint(prop.Position);
+        world.Device.MousePosition = new Vector2(screen.X, screen.Y);
+        world.Frames(60);
+        // The hand has come to the prop behind the stand, which its own depth misses.
+        Assert.True(Vector3.Distance(world.Input.GetHand(HandSide.Right).PointerPosition, prop.Position) < 0.5f * grab.GrabRadiusMeters);
+        Assert.True(MathF.Abs(world.Input.Desktop!.HandDistance - Vector3.Distance(world.Input.HeadCamera.Node.Position, prop.Position)) > grab.GrabRadiusMeters);
+
+        long bytes = SteadyAllocation.Measure(() => world.Frames(120));
+
+        Assert.Equal(0, bytes);
+    }
+
+    [Theory]
+    [InlineData("paratrooper_basket")]
+    [InlineData("socket_trackball")]
+    [InlineData("weeble_sumo")]
+    public void A_prop_let_go_around_its_stand_rests_on_the_desk_and_can_be_taken_again(string slug)
+    {
+        var (world, room) = Launched(slug);
+        using var _ = world;
 
         var root = world.GameHost.ActiveRoot!;
         var prop = world.GameHost.Built!.Prop!;
