@@ -60,6 +60,12 @@ public sealed partial class MiniGameHost : Component
     /// <summary>The EXIT and RESET buttons of the running game.</summary>
     public IReadOnlyList<WorldButton> GameButtons => _gameButtons;
 
+    /// <summary>
+    /// The visible surface a game launched without a real object stands on (the desktop room's desk),
+    /// or null: the game then stands at the hub's launch point.
+    /// </summary>
+    public IPlaySurface? Surface { get; set; }
+
     /// <summary>The conversion cage while it animates, or null.</summary>
     internal Node? Cage => _cage is { IsDestroyed: false } ? _cage : null;
 
@@ -126,9 +132,13 @@ public sealed partial class MiniGameHost : Component
         }
     }
 
+    /// <summary>How far above a real object's surface (or the play surface) a game stands, metres.</summary>
+    public const float SurfaceClearance = 0.003f;
+
     /// <summary>
     /// Where the game stands and how it is turned: on a valid real object just off its surface
-    /// (exactly at it for a zero normal), otherwise at the fallback; facing away from the viewer
+    /// (exactly at it for a zero normal), otherwise on the play surface under the fallback, or at
+    /// the fallback itself; facing away from the viewer
     /// horizontally, or world forward when the viewer stands right above it.
     /// </summary>
     public void ResolvePose(in RealObjectProfile realObject, Vector3 fallbackPosition, out Vector3 position, out Quaternion rotation)
@@ -136,8 +146,15 @@ public sealed partial class MiniGameHost : Component
         if (realObject.IsValid)
         {
             var normal = realObject.SurfaceNormalWorld;
-            var offset = normal.Length() > 0.00001f ? Vector3.Normalize(normal) * 0.003f : Vector3.Zero;
+            var offset = normal.Length() > 0.00001f ? Vector3.Normalize(normal) * SurfaceClearance : Vector3.Zero;
             position = realObject.PositionWorld + offset;
+        }
+        else if (Surface is { } surface && surface.TryGetTop(fallbackPosition, out var top) && MathX.IsFinite(top))
+        {
+            // The hub's launch point is on its table top, which hides with the menu while the game
+            // runs: the game stands on the surface under it, so its catch floor (and every prop
+            // that comes to rest on it) lies on something seen.
+            position = top + Vector3.UnitY * SurfaceClearance;
         }
         else
         {

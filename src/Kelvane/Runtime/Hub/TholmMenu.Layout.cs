@@ -14,6 +14,15 @@ public sealed partial class TholmMenu
     /// </summary>
     public const float PresetColumnX = 0.41f;
 
+    /// <summary>Width of the information board, metres.</summary>
+    public const float BoardWidth = 0.78f;
+
+    /// <summary>Share of a board's (or panel's) width its lines may fill.</summary>
+    public const float BoardTextShare = 0.92f;
+
+    /// <summary>The tallest the board's hint may be on its two lines, metres (the room between the header and the shape line).</summary>
+    public const float BoardHintHeight = 0.03f;
+
     /// <summary>
     /// How far the quick-shape column, its title and its status are raised so that they stand on
     /// the table rather than in it: with the status line at −0.024 its lower edge (−0.0285) was
@@ -32,7 +41,7 @@ public sealed partial class TholmMenu
     {
         var board = Primitives.Create(PrimitiveType.Cube, "InfoBoard", Node);
         Primitives.RemoveCollider(board);
-        Place(board, new Vector3(0f, 0.2f, 0.22f), new Vector3(0.78f, 0.3f, 0.008f),
+        Place(board, new Vector3(0f, 0.2f, 0.22f), new Vector3(BoardWidth, 0.3f, 0.008f),
             MaterialLibrary.Get(new Color(0.035f, 0.05f, 0.075f, 1f), 0.2f, 0.3f));
 
         var edge = Primitives.Create(PrimitiveType.Cube, "BoardEdge", Node);
@@ -95,6 +104,7 @@ public sealed partial class TholmMenu
         backdrop.Material = MaterialLibrary.Transparent(new Color(0.02f, 0.035f, 0.055f, 1f), 0.82f, 0.7f);
 
         _familyTitle = WorldLabel.Create("FamilyTitle", Node, string.Empty, 0.016f, Color.White, new Vector3(0f, 0.395f, 0.016f), Turned);
+        _familyTitle.SetBox(BoardTextShare * PanelScale.X, 0f, 1);
 
         foreach (var family in Enum.GetValues<GameFamily>())
         {
@@ -153,6 +163,13 @@ public sealed partial class TholmMenu
         _shapeStatus = BoardLabel("ShapeStatus", "Shape: waiting for gesture", 0.012f, new Color(0.6f, 1f, 0.85f, 1f), 0f, 0.232f);
         _objectStatus = BoardLabel("ObjectStatus", "Real object: none selected", 0.011f, new Color(0.7f, 0.85f, 1f, 1f), 0f, 0.208f);
         _candidate = BoardLabel("Candidate", string.Empty, 0.015f, CandidateValidColor, 0f, 0.176f);
+        // Every line stays on the board; the hint may take two lines.
+        float width = BoardTextShare * BoardWidth;
+        _header.SetBox(width, 0f, 1);
+        _hint.SetBox(width, BoardHintHeight, 2);
+        _shapeStatus.SetBox(width, 0f, 1);
+        _objectStatus.SetBox(width, 0f, 1);
+        _candidate.SetBox(width, 0f, 1);
     }
 
     private WorldLabel BoardLabel(string name, string text, float height, Color color, float x, float y)

@@ -42,7 +42,7 @@ public static class DesktopGameView
         var hud = host.Session?.Hud;
         if (TryFrame(camera, root, prop.Position, hud, host.Built?.Floor, out var position, out var rotation))
         {
-            sim.BeginGameView(position, rotation, prop, HandsNearer(host, position, prop));
+            sim.BeginGameView(position, rotation, prop, HandsNearer(host, position, prop), host.GameButtons);
         }
     }
 

@@ -33,6 +33,10 @@ public sealed partial class DesktopHandSimulator
     private float _viewToHandDistance;
     private Node? _viewDepthTarget;
     private float _viewDepthNearer;
+    private Node? _gameProp;
+    private IReadOnlyList<WorldButton>? _gameButtons;
+    private bool _reachLatched;
+    private float _reachExtra;
     private bool _hasSavedView;
     private Vector3 _savedPosition;
     private Quaternion _savedRotation = Quaternion.Identity;
@@ -51,7 +55,7 @@ public sealed partial class DesktopHandSimulator
     /// The pose before the first game view is kept for <see cref="EndGameView"/>; a second game
     /// view (a new game) keeps that first pose.
     /// </summary>
-    public void BeginGameView(Vector3 position, Quaternion rotation, Node prop, float nearer = 0f)
+    public void BeginGameView(Vector3 position, Quaternion rotation, Node prop, float nearer = 0f, IReadOnlyList<WorldButton>? buttons = null)
     {
         var view = LiveCamera?.Node;
         if (view is null || !IsFinite(position) || prop is null || prop.IsDestroyed)
@@ -70,6 +74,9 @@ public sealed partial class DesktopHandSimulator
         StartViewEase(view, position, Quaternion.Normalize(rotation), handDistance);
         _viewDepthTarget = prop;
         _viewDepthNearer = ahead;
+        _gameProp = prop;
+        _gameButtons = buttons;
+        _reachLatched = false;
     }
 
     /// <summary>Eases the camera and the hands back to where they were before the game view; nothing without one.</summary>
@@ -81,6 +88,9 @@ public sealed partial class DesktopHandSimulator
             return;
         }
         _hasSavedView = false;
+        _gameProp = null;
+        _gameButtons = null;
+        _reachLatched = false;
         if (view is not null)
         {
             StartViewEase(view, _savedPosition, _savedRotation, _savedHandDistance);
@@ -152,6 +162,72 @@ public sealed partial class DesktopHandSimulator
         _viewDepthTarget = null;
         _viewFromHandDistance = HandDistance;
         _viewToHandDistance = HandDistance;
+    }
+
+    /// <summary>
+    /// The right hand's distance from the eye along the mouse ray. In a game view the hands stand at
+    /// one depth, in front of the game's buttons; a prop that came to rest farther back or nearer
+    /// than that depth would be out of reach however the mouse points. So while the mouse ray
+    /// passes within half the grab radius of the free prop and the hand at its depth would not
+    /// reach it, the hand goes to the prop's depth on the ray (unless a game button lies on the ray
+    /// before the prop). A pinch keeps the depth it started at (moved by the wheel as usual), so a
+    /// carry does not chase its own prop; after the pinch the hand eases back to its depth.
+    /// </summary>
+    private float RightHandDistance(Vector3 eye, Vector3 direction, bool pinching)
+    {
+        if (_reachLatched)
+        {
+            // Also in the frame the pinch ends: a hand that sprang back to its depth as it let go
+            // would throw the prop along the mouse ray.
+            _reachLatched = pinching;
+            return Math.Clamp(HandDistance + _reachExtra, MinHandDistance, MaxHandDistance);
+        }
+        float distance = HandDistance;
+        if (!_viewEasing && PropDepthOnRay(eye, direction, out float propDepth))
+        {
+            distance = propDepth;
+        }
+        _reachLatched = pinching;
+        _reachExtra = distance - HandDistance;
+        return distance;
+    }
+
+    /// <summary>The free game prop's distance along the mouse ray when the ray passes near it and the hand's own depth misses it.</summary>
+    private bool PropDepthOnRay(Vector3 eye, Vector3 direction, out float depth)
+    {
+        depth = HandDistance;
+        if (_gameProp is not { IsDestroyed: false } prop || !prop.ActiveInHierarchy
+            || prop.GetComponent<GrabInteractable>() is not { IsDestroyed: false, Enabled: true, CanGrab: true, IsHeld: false } grab)
+        {
+            return false;
+        }
+        var centre = prop.Position;
+        float along = Vector3.Dot(centre - eye, direction);
+        float reach = grab.GrabRadiusMeters;
+        if (!IsFinite(centre) || along <= 0f || !(reach > 0f))
+        {
+            return false;
+        }
+        float miss = Vector3.Distance(eye + direction * along, centre);
+        float own = Vector3.Distance(eye + direction * HandDistance, centre);
+        if (miss > 0.5f * reach || own < GrabInteractable.HeldPinchReach * reach)
+        {
+            return false;
+        }
+        var buttons = _gameButtons;
+        if (buttons is not null)
+        {
+            var ray = new Ray(eye, direction);
+            for (int i = 0; i < buttons.Count; i++)
+            {
+                if (buttons[i] is { IsDestroyed: false } button && button.Node.ActiveInHierarchy && button.Raycast(ray, out float hit) && hit < along)
+                {
+                    return false;
+                }
+            }
+        }
+        depth = Math.Clamp(along, MinHandDistance, MaxHandDistance);
+        return true;
     }
 
     private static bool UserMovesView()

@@ -249,7 +249,8 @@ public sealed partial class DesktopHandSimulator : Component
         // Measured from the eye, not from the ray's near-plane origin: those 2 cm more put the hand
         // behind the welcome card (0.56 m ahead), where its pointer ray could never reach ENTER.
         var ray = camera.ScreenPointToRay(Input.MousePosition);
-        var rightGoal = cameraPosition + ray.Direction * HandDistance;
+        bool rightPinch = Input.GetMouseButton(MouseButton.Left);
+        var rightGoal = cameraPosition + ray.Direction * RightHandDistance(cameraPosition, ray.Direction, rightPinch);
         var leftGoal = Input.ShiftHeld
             ? rightGoal + right * 0.12f
             : cameraPosition + forward * HandDistance - right * 0.16f - up * 0.08f;
@@ -258,7 +259,6 @@ public sealed partial class DesktopHandSimulator : Component
         _rightTarget = Vector3.Lerp(_rightTarget, rightGoal, FollowFactor(dt));
         _leftTarget = Vector3.Lerp(_leftTarget, leftGoal, FollowFactor(dt));
 
-        bool rightPinch = Input.GetMouseButton(MouseButton.Left);
         bool leftPinch = Input.GetMouseButton(MouseButton.Right);
         var rightRotation = MathX.LookRotation(MathX.SafeNormalize(_rightTarget - cameraPosition), up);
         var leftRotation = MathX.LookRotation(MathX.SafeNormalize(_leftTarget - cameraPosition), up);

@@ -12,7 +12,7 @@ namespace Vessik.App;
 /// anchors follow them. While a game runs the objects are put away, so the game has the desk to
 /// itself and its props do not collide with them.
 /// </summary>
-public sealed class DesktopRoom : Component, IRoomModel
+public sealed class DesktopRoom : Component, IRoomModel, IPlaySurface
 {
     private const string Tag = "[DesktopRoom] ";
 
@@ -135,11 +135,36 @@ public sealed class DesktopRoom : Component, IRoomModel
             Node.SetPose(hub.Node.Position, hub.Node.Rotation);
         }
         BuildDesk();
+        if (host is { IsDestroyed: false })
+        {
+            // A game launched from the menu stands on the desk, not on the hub's hidden table.
+            host.Surface = this;
+        }
         for (int i = 0; i < Items.Length; i++)
         {
             _objects.Add(BuildObject(Items[i], input));
         }
         Log.Info(Tag + "Desktop room with " + _objects.Count + " objects on the desk.");
+    }
+
+    /// <summary>
+    /// The desk top straight below <paramref name="point"/> when the point lies over the desk;
+    /// false before <see cref="Build"/> or beside the desk.
+    /// </summary>
+    public bool TryGetTop(Vector3 point, out Vector3 top)
+    {
+        top = point;
+        if (!_built || IsDestroyed || Node.IsDestroyed || !MathX.IsFinite(point))
+        {
+            return false;
+        }
+        var local = Node.InverseTransformPoint(point);
+        if (MathF.Abs(local.X) > WingOuterX || local.Z < DeskFrontZ || local.Z > DeskBackZ)
+        {
+            return false;
+        }
+        top = Node.TransformPoint(local with { Y = DeskTopY });
+        return true;
     }
 
     /// <summary>Lists the anchors from now on and says so; false before <see cref="Build"/>.</summary>
@@ -184,6 +209,15 @@ public sealed class DesktopRoom : Component, IRoomModel
             }
         }
         return null;
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        if (_host is { IsDestroyed: false } host && ReferenceEquals(host.Surface, this))
+        {
+            host.Surface = null;
+        }
     }
 
     /// <inheritdoc />

@@ -20,6 +20,12 @@ public sealed class MiniGameHUD : Component
     /// <summary>Share of the panel's width a text line may take.</summary>
     public const float TextWidthShare = 0.92f;
 
+    /// <summary>The most lines the hint is broken onto.</summary>
+    public const int HintLines = 2;
+
+    /// <summary>Share of the panel's height the hint's lines may fill (the room between the timer and the status line).</summary>
+    public const float HintBlockShare = 0.13f;
+
     /// <summary>Seconds of the pop-in.</summary>
     public const float PopSeconds = 0.5f;
 
@@ -137,13 +143,14 @@ public sealed class MiniGameHUD : Component
         Timer = WorldLabel.Create("Timer", Node, "80 s", 0.1f * h, _timerColor, new Vector3(0f, 0.02f * h, 0f));
         Hint = WorldLabel.Create("Hint", Node, string.Empty, 0.075f * h, _hintColor, new Vector3(0f, -0.1f * h, 0f));
         Status = WorldLabel.Create("Status", Node, string.Empty, 0.085f * h, Color.White, new Vector3(0f, -0.23f * h, 0f));
-        // Every line stays inside the panel: a long title, hint or status is written smaller.
+        // Every line stays inside the panel. The hint (the game's instruction) is broken onto two
+        // lines between the timer and the status line; a long title or status is written smaller.
         float textWidth = TextWidthShare * w;
-        Title.MaxWidth = textWidth;
-        Score.MaxWidth = textWidth;
-        Timer.MaxWidth = textWidth;
-        Hint.MaxWidth = textWidth;
-        Status.MaxWidth = textWidth;
+        Title.SetBox(textWidth, 0f, 1);
+        Score.SetBox(textWidth, 0f, 1);
+        Timer.SetBox(textWidth, 0f, 1);
+        Hint.SetBox(textWidth, HintBlockShare * h, HintLines);
+        Status.SetBox(textWidth, 0f, 1);
         // The hint and status lines change during play (up to a win or loss line with its replay
         // prompt); their layouts get the room for those now rather than growing in mid-play.
         Hint.Mesh?.ReserveCharacters(LineCharacters);

@@ -15,11 +15,20 @@ public sealed class WelcomeOverlay : Component
     public const string FooterText =
         "Music: Kelvane's own procedurally composed soundtrack  -  this preview simulates hand tracking with mouse and keyboard";
 
+    /// <summary>Size of the card's face, metres.</summary>
+    public static readonly Vector2 FaceSize = new(0.64f, 0.4f);
+
+    /// <summary>Share of the face's width a line of the card may fill.</summary>
+    public const float TextWidthShare = 0.92f;
+
     /// <summary>How far in front of the eyes the card floats, in metres.</summary>
     public const float HeadDistance = 0.56f;
 
     private const float HeadDrop = 0.02f;
     private const float FollowRate = 14f;
+    /// <summary>Keeps <paramref name="label"/> inside the card's face, on up to <paramref name="lines"/> lines.</summary>
+    private static void FitToFace(WorldLabel label, int lines) => label.SetBox(TextWidthShare * FaceSize.X, 0f, lines);
+
     private static readonly Vector3 PositionWithoutCamera = new(0f, 1.35f, 0.55f);
     private static readonly Quaternion Turned = MathX.AngleAxis(180f, Vector3.UnitY);
 
@@ -183,12 +192,12 @@ public sealed class WelcomeOverlay : Component
             MaterialLibrary.Transparent(new Color(0.01f, 0.02f, 0.035f, 1f), 0.92f, 0.7f));
         Quad("WelcomeEdge", panel, new Vector3(0f, 0f, 0.009f), new Vector2(0.66f, 0.42f),
             MaterialLibrary.Transparent(new Color(0.18f, 0.86f, 1f, 1f), 0.42f, 0.7f));
-        Quad("WelcomeFace", panel, new Vector3(0f, 0f, 0.008f), new Vector2(0.64f, 0.4f),
+        Quad("WelcomeFace", panel, new Vector3(0f, 0f, 0.008f), FaceSize,
             MaterialLibrary.Transparent(new Color(0.025f, 0.04f, 0.06f, 1f), 0.94f, 0.7f));
 
-        WorldLabel.Create("WelcomeTitle", panel, "KELVANE", 0.034f, new Color(0.78f, 0.97f, 1f, 1f), new Vector3(0f, 0.128f, -0.004f), Turned);
-        WorldLabel.Create("WelcomeTag", panel, "FIFTY SPATIAL GAMES  /  ONE GESTURE", 0.011f, new Color(0.45f, 0.85f, 0.95f, 1f),
-            new Vector3(0f, 0.09f, -0.004f), Turned);
+        FitToFace(WorldLabel.Create("WelcomeTitle", panel, "KELVANE", 0.034f, new Color(0.78f, 0.97f, 1f, 1f), new Vector3(0f, 0.128f, -0.004f), Turned), 1);
+        FitToFace(WorldLabel.Create("WelcomeTag", panel, "FIFTY SPATIAL GAMES  /  ONE GESTURE", 0.011f, new Color(0.45f, 0.85f, 0.95f, 1f),
+            new Vector3(0f, 0.09f, -0.004f), Turned), 1);
         Quad("WelcomeRule", panel, new Vector3(0f, 0.066f, -0.002f), new Vector2(0.44f, 0.0015f),
             MaterialLibrary.Glow(new Color(0.25f, 0.9f, 1f, 1f), 1.8f));
         var families = Enum.GetValues<GameFamily>();
@@ -198,9 +207,9 @@ public sealed class WelcomeOverlay : Component
             HologramIcon.Create(panel, "WelcomeFamily" + n, new Vector3(-0.2f + 0.1f * n, 0.024f, -0.002f),
                 ShapeKindExtensions.FromFamily(family), GameCatalog.FamilyColor(family), 0.034f);
         }
-        WorldLabel.Create("WelcomePrompt", panel, "Pinch a shape in the air, or place a real object on the table.", 0.0095f,
-            new Color(0.75f, 0.84f, 0.92f, 1f), new Vector3(0f, -0.02f, -0.004f), Turned);
-        WorldLabel.Create("WelcomeFooter", panel, FooterText, 0.0065f, new Color(0.5f, 0.62f, 0.72f, 1f), new Vector3(0f, -0.17f, -0.004f), Turned);
+        FitToFace(WorldLabel.Create("WelcomePrompt", panel, "Pinch a shape in the air, or place a real object on the table.", 0.0095f,
+            new Color(0.75f, 0.84f, 0.92f, 1f), new Vector3(0f, -0.02f, -0.004f), Turned), 2);
+        FitToFace(WorldLabel.Create("WelcomeFooter", panel, FooterText, 0.0065f, new Color(0.5f, 0.62f, 0.72f, 1f), new Vector3(0f, -0.17f, -0.004f), Turned), 2);
 
         _enter = WorldButton.Create("WelcomeEnter", panel, "ENTER THE THOLM", new Vector3(0f, -0.064f, -0.004f), Quaternion.Identity,
             new Vector2(0.28f, 0.046f), Color.FromBytes(0x18, 0x4E, 0x42), Color.FromBytes(0x68, 0xFF, 0xC6), 0.013f);

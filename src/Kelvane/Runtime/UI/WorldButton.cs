@@ -21,6 +21,12 @@ public sealed class WorldButton : Component
     /// <summary>Slab thickness in metres.</summary>
     public const float Depth = 0.008f;
 
+    /// <summary>Share of the face's width and height the caption may fill.</summary>
+    public const float CaptionShare = 0.9f;
+
+    /// <summary>The most lines a long caption is broken onto.</summary>
+    public const int CaptionLines = 2;
+
     /// <summary>Least time between two hover sounds of one button, in seconds.</summary>
     public const float HoverSoundInterval = 0.12f;
 
@@ -119,6 +125,8 @@ public sealed class WorldButton : Component
 
         _label = WorldLabel.Create("Label", Node, text, labelHeight, Color.White, new Vector3(0f, 0f, -0.006f),
             MathX.AngleAxis(180f, Vector3.UnitY));
+        // The caption stays on the face: broken onto two lines, or written smaller, when too long.
+        _label.SetBox(CaptionShare * size.X, CaptionShare * size.Y, CaptionLines);
 
         ApplyFaceMaterial(dimmed: false);
         BuildEdgeMaterials();
