@@ -50,6 +50,20 @@ public sealed partial class KelvaneHub
         SetHint(HubTexts.HintCancelled);
     }
 
+    /// <summary>Desktop caption height of CONVERT, metres (see <see cref="TholmMenu.SizeCaptionsForDesktop"/>).</summary>
+    public const float DesktopConvertCaption = 0.0132f;
+
+    /// <summary>Desktop caption height of CANCEL, metres.</summary>
+    public const float DesktopCancelCaption = 0.0125f;
+
+    /// <summary>Refits the board's and the preview buttons' captions to their desktop heights.</summary>
+    public void SizeCaptionsForDesktop()
+    {
+        Menu?.SizeCaptionsForDesktop();
+        _convertButton?.SetLabelHeight(DesktopConvertCaption);
+        _cancelButton?.SetLabelHeight(DesktopCancelCaption);
+    }
+
     private void BuildPreviewButtons()
     {
         _previewActions = new Node("PreviewActions", Node);
