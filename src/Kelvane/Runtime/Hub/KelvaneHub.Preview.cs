@@ -154,7 +154,12 @@ public sealed partial class KelvaneHub
 
         string caption = shape.Kind.ToDisplayName() + "  "
             + MathF.Round(shape.DiameterMeters * 1000f, MidpointRounding.ToEven).ToString("0", CultureInfo.InvariantCulture) + " mm";
-        WorldLabel.Create("PreviewLabel", root, caption, Math.Clamp(0.18f * d, 0.01f, 0.035f), color, new Vector3(0f, 0.75f * d, 0f));
+        _previewLabel = WorldLabel.Create("PreviewLabel", root, caption, Math.Clamp(0.18f * d, 0.01f, 0.035f), color, new Vector3(0f, 0.75f * d, 0f));
+        _previewDiameter = d;
+        if (DesktopHubView.IsDesktopPreview(Input))
+        {
+            PlacePreviewLabel();
+        }
         return root;
     }
 
@@ -184,6 +189,10 @@ public sealed partial class KelvaneHub
         {
             visual.LocalScale = new Vector3(1f + 0.035f * MathF.Sin(6f * _previewPulse));
             visual.Rotation = MathX.AngleAxis(18f * dt, Vector3.UnitY) * visual.Rotation;
+            if (DesktopHubView.IsDesktopPreview(Input))
+            {
+                PlacePreviewLabel();
+            }
         }
         float now = Time.Elapsed;
         if (now - _lastPreviewRefresh >= CandidateRefreshInterval)

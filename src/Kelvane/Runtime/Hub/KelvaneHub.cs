@@ -121,6 +121,8 @@ public sealed partial class KelvaneHub : Component
         if (DesktopHubView.IsDesktopPreview(input))
         {
             SizeCaptionsForDesktop();
+            // The trail of a stroke drawn around the orb stays in sight over the orb and its effects.
+            _trail!.DrawsOverScene = true;
         }
 
         var orb = GetOrbWorld();
