@@ -105,7 +105,10 @@ public sealed class PreviewLabelTests
         world.Frames(30);
         Assert.True(world.Hub.HasPreview, world.Hub.ShapeStatusText);
         var label = world.Hub.PreviewLabel!;
-        Assert.True(label.TargetHeight >= 0.03f, $"caption {label.TargetHeight} m tall");
+        // The headset's 0.18 of the diameter would be 35 mm; the window's caption stops at its own height.
+        Assert.True(world.Hub.PreviewShape.DiameterMeters > 0.2f, $"{world.Hub.PreviewShape.DiameterMeters} m");
+        Assert.Equal(KelvaneHub.DesktopPreviewLabelMaxHeight, label.TargetHeight);
+        Assert.True(label.Renderer!.DrawOnTop);
 
         var caption = ScreenText.Project(camera, label);
         var menu = world.Hub.Menu!;
@@ -124,6 +127,7 @@ public sealed class PreviewLabelTests
         world.Frames(120);
         var label = world.Hub.PreviewLabel!;
         Assert.Equal(Quaternion.Identity, label.Node.LocalRotation);
+        Assert.False(label.Renderer!.DrawOnTop);
         float d = Math.Clamp(world.Hub.PreviewShape.DiameterMeters, 0.02f, 0.5f);
         Assert.True(Vector3.Distance(new Vector3(0f, 0.75f * d, 0f), label.Node.LocalPosition) < 1e-6f);
     }

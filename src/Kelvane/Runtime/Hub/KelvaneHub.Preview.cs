@@ -158,7 +158,7 @@ public sealed partial class KelvaneHub
         _previewDiameter = d;
         if (DesktopHubView.IsDesktopPreview(Input))
         {
-            PlacePreviewLabel();
+            UseDesktopPreviewLabel();
         }
         return root;
     }

@@ -6,9 +6,11 @@ namespace Vessik.App;
 /// <summary>
 /// The preview's caption in the desktop window. Left on the turning preview it turns with it and
 /// goes edge-on twice a turn, and above a large preview (or a dome, whose caption stands in front
-/// of CONVERT) it covers the buttons or the board's status lines. In the desktop preview it faces
-/// the camera every frame and takes the first place beside the shape, above, below, left or
-/// right, where its box on screen overlaps no shown button and no board line.
+/// of CONVERT) it covers the buttons or the board's status lines. In the desktop preview it is
+/// sized for the window, drawn over the orb's effect, faces the camera every frame and takes the
+/// first place beside the shape, above, below, left or right, where its box on screen overlaps no
+/// shown button and no board line; a shape so large that none is free has its caption across its
+/// middle, over the orb, else where it covers least.
 /// </summary>
 public sealed partial class KelvaneHub
 {
@@ -22,6 +24,31 @@ public sealed partial class KelvaneHub
 
     /// <summary>The screen gap kept between the caption and what it must not cover, pixels.</summary>
     public const float PreviewLabelClearancePixels = 3f;
+
+    /// <summary>
+    /// The tallest the caption is in the desktop window, metres: through the board view a 35 mm
+    /// caption is some 60 pixels tall and wider than the shape; this one reads at about 16.
+    /// </summary>
+    public const float DesktopPreviewLabelMaxHeight = 0.018f;
+
+    /// <summary>
+    /// The desktop caption: no taller than <see cref="DesktopPreviewLabelMaxHeight"/>, drawn over
+    /// the orb's rings (which stand between it and the camera below the orb), facing the camera at
+    /// its first free place.
+    /// </summary>
+    private void UseDesktopPreviewLabel()
+    {
+        if (_previewLabel is not { IsDestroyed: false } label)
+        {
+            return;
+        }
+        label.SetTargetHeight(MathF.Min(label.TargetHeight, DesktopPreviewLabelMaxHeight));
+        if (label.Renderer is { } renderer)
+        {
+            renderer.DrawOnTop = true;
+        }
+        PlacePreviewLabel();
+    }
 
     /// <summary>Turns the caption to the camera and puts it at its first free place (see the class remarks).</summary>
     private void PlacePreviewLabel()
