@@ -181,6 +181,30 @@ public sealed class HubReadabilityTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_game_is_framed_with_the_wide_field_of_view_and_the_board_view_comes_back_on_exit()
+    {
+        var host = new HeadlessHost();
+        var boot = StartDesktop(host);
+        var camera = Camera.Main!;
+        float board = camera.FieldOfView;
+        var boardRotation = camera.Node.Rotation;
+
+        boot.Hub!.LaunchGame(GameCatalog.BySlug("weeble_sumo")!);
+        for (int i = 0; i < 400 && !(boot.Host!.InGame && !boot.Input!.Desktop!.IsEasingView); i++)
+        {
+            host.RunFrame();
+        }
+        Assert.True(boot.Host!.InGame);
+        Assert.True(boot.Input!.Desktop!.HasGameView);
+        Assert.Equal(68f, camera.FieldOfView, 3);
+
+        boot.Host.Exit();
+        host.RunFrames(90);
+        Assert.Equal(board, camera.FieldOfView, 3);
+        Assert.True(MathX.Angle(boardRotation, camera.Node.Rotation) < 0.05f);
+    }
+
     /// <summary>Every button and label of the hub by path, with its place and size in the hub's own space.</summary>
     private static Dictionary<string, (Vector3 Position, Vector3 Size, float Caption)> Layout(KelvaneHub hub)
     {
