@@ -27,7 +27,7 @@ public sealed partial class KelvaneHub
 
     /// <summary>
     /// The tallest the caption is in the desktop window, metres: through the board view a 35 mm
-    /// caption is some 60 pixels tall and wider than the shape; this one reads at about 16.
+    /// caption is some 60 pixels tall and wider than the shape; this one has capitals about 18 pixels tall.
     /// </summary>
     public const float DesktopPreviewLabelMaxHeight = 0.018f;
 
