@@ -10,9 +10,10 @@ namespace Kelvane.EndToEnd.Tests;
 [Collection("Desktop")]
 public sealed class DesktopClickTests
 {
-    // The welcome card's MUSIC toggle at the default camera in a 1280 × 720 window.
-    private const int MusicX = 528;
-    private const int MusicY = 498;
+    // The welcome card's MUSIC toggle at the default camera in a 1280 × 720 window (the hub's
+    // board view narrows the field of view, so the card stands larger than the camera first showed it).
+    private const int MusicX = 472;
+    private const int MusicY = 570;
 
     [SkippableFact]
     public async Task Quick_clicks_on_the_music_toggle_each_toggle_it()

@@ -36,6 +36,29 @@ public sealed class KelvaneHubAllocationTests(ITestOutputHelper output)
         Assert.Equal(0, allocated);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void A_desktop_preview_turning_its_caption_to_the_camera_allocates_no_more_than_on_the_headset(int preset)
+    {
+        long Measure(bool headset)
+        {
+            using var world = headset ? HubWorld.Xr() : HubWorld.Desktop();
+            world.Frames(3);
+            world.Hub.SimulatePreset(preset);
+            world.Frames(WarmUpFrames);
+            Assert.True(world.Hub.HasPreview);
+            return SteadyAllocation.Measure(() => world.Frames(MeasuredFrames));
+        }
+
+        long headset = Measure(headset: true);
+        long desktop = Measure(headset: false);
+
+        // The preview's candidate refresh (every 0.25 s) allocates on both; placing the caption adds nothing.
+        output.WriteLine($"preview {preset}: desktop {desktop} bytes, headset {headset} bytes over {MeasuredFrames} frames");
+        Assert.True(desktop <= headset, $"desktop {desktop} bytes, headset {headset} bytes");
+    }
+
     [Fact]
     public void A_held_pinch_reads_its_stroke_every_frame_without_allocating()
     {

@@ -204,9 +204,10 @@ public sealed class AppBootstrapTests : IDisposable
         }
         var camera = boot.Node.FindDescendant("DesktopCamera")!;
         Assert.Same(camera.GetComponent<Camera>(), Camera.Main);
-        Assert.Equal(68f, camera.GetComponent<Camera>()!.FieldOfView);
-        // Looking forward and down at the desk.
-        Assert.True(camera.Forward.Z > 0.9f && camera.Forward.Y < -0.3f);
+        // Made at 68°; the hub's board view narrows it where it stands and keeps 68° as the wide view.
+        Assert.Equal(68f, boot.Input!.Desktop!.WideFieldOfView(camera.GetComponent<Camera>()!));
+        // Looking forward and down at the desk (the board view looks down less steeply than it was made).
+        Assert.True(camera.Forward.Z > 0.9f && camera.Forward.Y < -0.1f, $"forward {camera.Forward}");
         Assert.True(boot.Input!.IsInitialized);
     }
 

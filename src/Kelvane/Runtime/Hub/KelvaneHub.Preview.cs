@@ -50,6 +50,20 @@ public sealed partial class KelvaneHub
         SetHint(HubTexts.HintCancelled);
     }
 
+    /// <summary>Desktop caption height of CONVERT, metres (see <see cref="TholmMenu.SizeCaptionsForDesktop"/>).</summary>
+    public const float DesktopConvertCaption = 0.0132f;
+
+    /// <summary>Desktop caption height of CANCEL, metres.</summary>
+    public const float DesktopCancelCaption = 0.0125f;
+
+    /// <summary>Refits the board's and the preview buttons' captions to their desktop heights.</summary>
+    public void SizeCaptionsForDesktop()
+    {
+        Menu?.SizeCaptionsForDesktop();
+        _convertButton?.SetLabelHeight(DesktopConvertCaption);
+        _cancelButton?.SetLabelHeight(DesktopCancelCaption);
+    }
+
     private void BuildPreviewButtons()
     {
         _previewActions = new Node("PreviewActions", Node);
@@ -140,7 +154,12 @@ public sealed partial class KelvaneHub
 
         string caption = shape.Kind.ToDisplayName() + "  "
             + MathF.Round(shape.DiameterMeters * 1000f, MidpointRounding.ToEven).ToString("0", CultureInfo.InvariantCulture) + " mm";
-        WorldLabel.Create("PreviewLabel", root, caption, Math.Clamp(0.18f * d, 0.01f, 0.035f), color, new Vector3(0f, 0.75f * d, 0f));
+        _previewLabel = WorldLabel.Create("PreviewLabel", root, caption, Math.Clamp(0.18f * d, 0.01f, 0.035f), color, new Vector3(0f, 0.75f * d, 0f));
+        _previewDiameter = d;
+        if (DesktopHubView.IsDesktopPreview(Input))
+        {
+            UseDesktopPreviewLabel();
+        }
         return root;
     }
 
@@ -170,6 +189,10 @@ public sealed partial class KelvaneHub
         {
             visual.LocalScale = new Vector3(1f + 0.035f * MathF.Sin(6f * _previewPulse));
             visual.Rotation = MathX.AngleAxis(18f * dt, Vector3.UnitY) * visual.Rotation;
+            if (DesktopHubView.IsDesktopPreview(Input))
+            {
+                PlacePreviewLabel();
+            }
         }
         float now = Time.Elapsed;
         if (now - _lastPreviewRefresh >= CandidateRefreshInterval)

@@ -118,6 +118,12 @@ public sealed partial class KelvaneHub : Component
         BuildMenu();
         BuildTrail();
         BuildPreviewButtons();
+        if (DesktopHubView.IsDesktopPreview(input))
+        {
+            SizeCaptionsForDesktop();
+            // The trail of a stroke drawn around the orb stays in sight over the orb and its effects.
+            _trail!.DrawsOverScene = true;
+        }
 
         var orb = GetOrbWorld();
         PreviewShape = ShapeSignature.Unknown(orb);
@@ -174,6 +180,8 @@ public sealed partial class KelvaneHub : Component
             head = HeadWithoutCamera;
         }
         Node.SetPose(head + forward * HubAhead + HubBelowHead, MathX.LookRotation(forward, Vector3.UnitY));
+        // The desktop camera stays where it is and looks at the board it now stands before.
+        DesktopHubView.Frame(this);
     }
 
     /// <inheritdoc />

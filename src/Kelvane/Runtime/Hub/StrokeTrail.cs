@@ -58,6 +58,21 @@ public sealed class StrokeTrail
     /// <summary>The glow strip.</summary>
     public LineStrip Glow { get; }
 
+    /// <summary>
+    /// Both strips are drawn after the scene without a depth test: the orb and its translucent
+    /// shells and rings stand in the middle of a stroke drawn around it and would otherwise hide
+    /// the trail where it passes behind them.
+    /// </summary>
+    public bool DrawsOverScene
+    {
+        get => Strip.DrawOnTop && Glow.DrawOnTop;
+        set
+        {
+            Strip.DrawOnTop = value;
+            Glow.DrawOnTop = value;
+        }
+    }
+
     /// <summary>Starts both strips at <paramref name="start"/> with their resting look and shows the trail.</summary>
     public void Show(Vector3 start)
     {

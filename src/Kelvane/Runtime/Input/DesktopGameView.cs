@@ -40,7 +40,8 @@ public static class DesktopGameView
             return;
         }
         var hud = host.Session?.Hud;
-        if (TryFrame(camera, root, prop.Position, hud, host.Built?.Floor, out var position, out var rotation))
+        // The game is framed with the camera's wide field of view, which the view eases back to.
+        if (TryFrame(camera, root, prop.Position, hud, host.Built?.Floor, out var position, out var rotation, sim.WideFieldOfView(camera)))
         {
             sim.BeginGameView(position, rotation, prop, HandsNearer(host, position, prop), host.GameButtons);
         }
@@ -62,11 +63,13 @@ public static class DesktopGameView
     /// looking at the game from the camera's side and down at it by the pitch between
     /// <see cref="MinPitchDeg"/> and <see cref="MaxPitchDeg"/> that brings the camera nearest to the prop. The floor disc is
     /// left out: it is a backdrop several times the game's size, and framing its rim would put
-    /// the prop out of reach.
+    /// the prop out of reach. <paramref name="fieldOfViewDeg"/> is the view's field of view
+    /// (0: the camera's own).
     /// </summary>
     public static bool TryFrame(Camera camera, Node root, Vector3 prop, MiniGameHUD? hud, Node? floor, out Vector3 position,
-        out Quaternion rotation)
+        out Quaternion rotation, float fieldOfViewDeg = 0f)
     {
+        float fov = fieldOfViewDeg > 0f && float.IsFinite(fieldOfViewDeg) ? fieldOfViewDeg : camera.FieldOfView;
         position = default;
         rotation = Quaternion.Identity;
         var eye = camera.Node.Position;
@@ -135,7 +138,7 @@ public static class DesktopGameView
                 points[n++] = panelCentre - right * half.X + up * half.Y;
                 points[n++] = panelCentre + right * half.X + up * half.Y;
             }
-            var eye2 = FrameFrom(camera, points[..n], forward, right, up);
+            var eye2 = FrameFrom(camera, fov, points[..n], forward, right, up);
             float reach = Vector3.Distance(eye2, prop);
             if (IsFinite(eye2) && reach < best)
             {
@@ -151,7 +154,7 @@ public static class DesktopGameView
     /// The eye, looking along <paramref name="forward"/>, nearest to the points' box centre that
     /// still holds every point within <see cref="FieldShare"/> of the field of view.
     /// </summary>
-    private static Vector3 FrameFrom(Camera camera, ReadOnlySpan<Vector3> points, Vector3 forward, Vector3 right, Vector3 up)
+    private static Vector3 FrameFrom(Camera camera, float fieldOfViewDeg, ReadOnlySpan<Vector3> points, Vector3 forward, Vector3 right, Vector3 up)
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -161,7 +164,7 @@ public static class DesktopGameView
             max = Vector3.Max(max, points[i]);
         }
         var middle = (min + max) * 0.5f;
-        float tanY = MathF.Tan(camera.FieldOfView * 0.5f * MathX.Deg2Rad) * FieldShare;
+        float tanY = MathF.Tan(fieldOfViewDeg * 0.5f * MathX.Deg2Rad) * FieldShare;
         float tanX = tanY * camera.Aspect;
         float distance = MinDistance;
         for (int i = 0; i < points.Length; i++)

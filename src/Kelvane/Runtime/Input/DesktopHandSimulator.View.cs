@@ -41,6 +41,40 @@ public sealed partial class DesktopHandSimulator
     private Vector3 _savedPosition;
     private Quaternion _savedRotation = Quaternion.Identity;
     private float _savedHandDistance;
+    private float _viewFromFov;
+    private float _viewToFov;
+    private float _savedFov;
+    private float _wideFov;
+
+    /// <summary>
+    /// The field of view the camera had before the board view narrowed it (its own until then):
+    /// a game's view frames the game with it.
+    /// </summary>
+    public float WideFieldOfView(Camera camera) => _wideFov > 0f ? _wideFov : camera.FieldOfView;
+
+    /// <summary>
+    /// Turns the camera to <paramref name="rotation"/> and sets its field of view to
+    /// <paramref name="fieldOfView"/> at once, where it stands; the first call keeps the field of
+    /// view it had as <see cref="WideFieldOfView"/>. Looking around carries on from the new view,
+    /// and a view ease under way ends.
+    /// </summary>
+    public void SetBoardView(Camera camera, Quaternion rotation, float fieldOfView)
+    {
+        if (camera is null || camera.IsDestroyed || !float.IsFinite(fieldOfView))
+        {
+            return;
+        }
+        if (_wideFov <= 0f)
+        {
+            _wideFov = camera.FieldOfView;
+        }
+        camera.Node.Rotation = Quaternion.Normalize(rotation);
+        camera.FieldOfView = fieldOfView;
+        var euler = MathX.ToEuler(camera.Node.Rotation);
+        _camYawPitch = new Vector2(euler.X, euler.Y);
+        _viewEasing = false;
+        _viewDepthTarget = null;
+    }
 
     /// <summary>The camera is easing toward a game's view or back to the saved one.</summary>
     public bool IsEasingView => _viewEasing;
@@ -70,8 +104,9 @@ public sealed partial class DesktopHandSimulator
             _savedPosition = view.Position;
             _savedRotation = view.Rotation;
             _savedHandDistance = HandDistance;
+            _savedFov = LiveCamera!.FieldOfView;
         }
-        StartViewEase(view, position, Quaternion.Normalize(rotation), handDistance);
+        StartViewEase(view, position, Quaternion.Normalize(rotation), handDistance, WideFieldOfView(LiveCamera!));
         _viewDepthTarget = prop;
         _viewDepthNearer = ahead;
         _gameProp = prop;
@@ -93,12 +128,14 @@ public sealed partial class DesktopHandSimulator
         _reachLatched = false;
         if (view is not null)
         {
-            StartViewEase(view, _savedPosition, _savedRotation, _savedHandDistance);
+            StartViewEase(view, _savedPosition, _savedRotation, _savedHandDistance, _savedFov);
         }
     }
 
-    private void StartViewEase(Node view, Vector3 position, Quaternion rotation, float handDistance)
+    private void StartViewEase(Node view, Vector3 position, Quaternion rotation, float handDistance, float fieldOfView)
     {
+        _viewFromFov = LiveCamera?.FieldOfView ?? fieldOfView;
+        _viewToFov = fieldOfView > 0f && float.IsFinite(fieldOfView) ? fieldOfView : _viewFromFov;
         _viewFromPosition = view.Position;
         _viewFromRotation = view.Rotation;
         _viewFromHandDistance = HandDistance;
@@ -134,6 +171,10 @@ public sealed partial class DesktopHandSimulator
         view.Position = Vector3.Lerp(_viewFromPosition, _viewToPosition, s);
         view.Rotation = Quaternion.Normalize(Quaternion.Slerp(_viewFromRotation, _viewToRotation, s));
         HandDistance = _viewFromHandDistance + (_viewToHandDistance - _viewFromHandDistance) * s;
+        if (LiveCamera is { } camera)
+        {
+            camera.FieldOfView = _viewFromFov + (_viewToFov - _viewFromFov) * s;
+        }
         // Looking around carries on from the eased view, not from the angles before it.
         var euler = MathX.ToEuler(view.Rotation);
         _camYawPitch = new Vector2(euler.X, euler.Y);

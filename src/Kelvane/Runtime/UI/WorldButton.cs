@@ -137,6 +137,23 @@ public sealed class WorldButton : Component
     /// <summary>Sets the caption (it refits its scale).</summary>
     public void SetText(string text) => _label?.SetText(text);
 
+    /// <summary>Share of the face's width a resized caption may take.</summary>
+    public const float CaptionWidthShare = 0.9f;
+
+    /// <summary>
+    /// Refits the caption to <paramref name="height"/>, no wider than <see cref="CaptionWidthShare"/>
+    /// of the face, whatever text it shows later.
+    /// </summary>
+    public void SetLabelHeight(float height)
+    {
+        if (_label is null)
+        {
+            return;
+        }
+        _label.MaxWidth = Size.X * CaptionWidthShare;
+        _label.SetTargetHeight(height);
+    }
+
     /// <summary>
     /// Stores both colours and rebuilds the face (in its interactable form) and rim materials.
     /// </summary>

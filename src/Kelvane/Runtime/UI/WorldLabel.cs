@@ -209,6 +209,17 @@ public sealed class WorldLabel : Component
         Node.LocalScale = _baseScale * _scaleMultiplier;
     }
 
+    /// <summary>Refits the text to a new <see cref="TargetHeight"/> (at least 0.004; a non-finite height is ignored).</summary>
+    public void SetTargetHeight(float height)
+    {
+        if (Mesh is null || !float.IsFinite(height))
+        {
+            return;
+        }
+        TargetHeight = MathF.Max(height, MinHeight);
+        Fit();
+    }
+
     /// <summary>Sets the text and refits.</summary>
     public void SetText(string text)
     {
