@@ -258,7 +258,8 @@ public sealed class HubReadabilityTests : IDisposable
         Assert.Equal(0.0125f, menu.HintLabel!.TargetHeight);
         Assert.Equal(0.011f, menu.ObjectStatusLabel!.TargetHeight);
         Assert.Equal(0.009f, menu.QuickStatusLabel!.TargetHeight);
-        Assert.Equal(0f, menu.HintLabel.MaxWidth);
+        // The board's own width holds its hint on the headset too (broken onto two lines when long).
+        Assert.Equal(TholmMenu.BoardTextShare * TholmMenu.BoardWidth, menu.HintLabel.MaxWidth);
 
         Assert.Equal(headset.Keys.Order(), desktop.Keys.Order());
         foreach (var (path, (position, size, _)) in headset)

@@ -26,7 +26,7 @@ internal sealed class HubWorld : IDisposable
     private readonly MiniGameHost? _gameHost;
     private readonly KelvaneHub? _hub;
 
-    private HubWorld(FakeHeadset? fake, bool headCamera, bool withHub = true)
+    private HubWorld(FakeHeadset? fake, bool headCamera, bool withHub = true, float desktopFieldOfView = 0f)
     {
         _home = Path.Combine(Path.GetTempPath(), "kelvane-hub-" + Guid.NewGuid().ToString("N"));
         _previousConfig = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
@@ -59,6 +59,10 @@ internal sealed class HubWorld : IDisposable
         Rig = rig;
         Input = new Node("HandInputService", App).AddComponent<HandInputService>();
         Input.Initialize(rig);
+        if (desktopFieldOfView > 0f && Input.HeadCamera is { } desktopCamera)
+        {
+            desktopCamera.FieldOfView = desktopFieldOfView;
+        }
         Probe = new Node("RealObjectProbe", App).AddComponent<RealObjectProbe>();
         Probe.Initialize(Input);
         if (withHub)
@@ -116,8 +120,11 @@ internal sealed class HubWorld : IDisposable
         return world;
     }
 
-    /// <summary>No headset: the desktop simulator and its camera.</summary>
-    public static HubWorld Desktop() => new(null, headCamera: false);
+    /// <summary>
+    /// No headset: the desktop simulator and its camera, with <paramref name="fieldOfView"/> degrees
+    /// before the hub frames its board (0: the simulator's own).
+    /// </summary>
+    public static HubWorld Desktop(float fieldOfView = 0f) => new(null, headCamera: false, desktopFieldOfView: fieldOfView);
 
     public void Frame() => Host.RunFrame();
 

@@ -31,9 +31,9 @@ public sealed class DesktopPropRestTests(ITestOutputHelper output)
     /// <summary>A desktop world with its room, and <paramref name="slug"/> launched from the menu and in play.</summary>
     private static (HubWorld World, DesktopRoom Room) Launched(string slug)
     {
-        var world = HubWorld.Desktop();
+        // The application's desktop camera, as the hub frames its board with it.
+        var world = HubWorld.Desktop(fieldOfView: 68f);
         world.Frame();
-        world.Input.HeadCamera!.FieldOfView = 68f;
         var room = new Node(DesktopRoom.NodeName, world.App).AddComponent<DesktopRoom>();
         room.Build(world.Hub, world.Input, world.GameHost);
         world.Frames(10);
