@@ -6,8 +6,6 @@ using Xunit.Abstractions;
 
 namespace Kelvane.Tests.Games;
 
-// Reads the process-wide log, so it runs apart from the tests that write to it.
-[Collection("World")]
 public sealed class KrakenBrothModelTests
 {
     [Theory]
