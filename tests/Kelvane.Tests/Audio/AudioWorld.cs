@@ -10,19 +10,12 @@ namespace Kelvane.Tests.Sound;
 /// </summary>
 internal sealed class AudioWorld : IDisposable
 {
-    private readonly string _root;
-    private readonly string? _previousConfigHome;
-    private readonly IAudioBackend _previousBackend;
-    private readonly string _previousResources;
+    private readonly EngineGlobalsScope _globals;
 
     public AudioWorld()
     {
-        _root = Path.Combine(Path.GetTempPath(), "kelvane-audio-tests-" + Guid.NewGuid().ToString("N"));
-        _previousConfigHome = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
-        _previousBackend = Audio.Backend;
-        _previousResources = Resources.RootDirectory;
-        Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", Path.Combine(_root, "config"));
-        ResourceRoot = Path.Combine(_root, "Resources");
+        _globals = new EngineGlobalsScope("kelvane-audio-tests", privateData: false);
+        ResourceRoot = Path.Combine(_globals.Home!, "Resources");
         Directory.CreateDirectory(ResourceRoot);
         Resources.RootDirectory = ResourceRoot;
         Backend = new SilentAudioBackend();
@@ -77,15 +70,6 @@ internal sealed class AudioWorld : IDisposable
     public void Dispose()
     {
         Logs.Dispose();
-        Audio.Backend = _previousBackend;
-        Resources.RootDirectory = _previousResources;
-        Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", _previousConfigHome);
-        try
-        {
-            Directory.Delete(_root, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        _globals.Dispose();
     }
 }

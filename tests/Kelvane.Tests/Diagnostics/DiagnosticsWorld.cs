@@ -15,22 +15,12 @@ namespace Kelvane.Tests.Diagnostics;
 /// </summary>
 internal sealed class DiagnosticsWorld : IDisposable
 {
-    private readonly string _home;
-    private readonly string? _previousConfig;
-    private readonly string? _previousData;
-    private readonly IAudioBackend _previousAudio;
-    private readonly IHeadsetRuntime _previousHeadset;
+    private readonly EngineGlobalsScope _globals;
 
     public DiagnosticsWorld(string[]? arguments = null, IHostBackend? backend = null)
     {
-        _home = Path.Combine(Path.GetTempPath(), "kelvane-diagnostics-" + Guid.NewGuid().ToString("N"));
-        _previousConfig = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
-        _previousData = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", Path.Combine(_home, "config"));
-        Environment.SetEnvironmentVariable("XDG_DATA_HOME", Path.Combine(_home, "data"));
-        _previousAudio = Vessik.Engine.Audio.Backend;
+        _globals = new EngineGlobalsScope("kelvane-diagnostics");
         Vessik.Engine.Audio.Backend = new SilentAudioBackend();
-        _previousHeadset = Headset.Runtime;
         Headset.Runtime = NoHeadset.Instance;
 
         Host = new HeadlessHost(arguments ?? [], backend: backend);
@@ -61,7 +51,7 @@ internal sealed class DiagnosticsWorld : IDisposable
     public KelvaneHub Hub { get; }
 
     /// <summary>The persistent data folder the reports go to.</summary>
-    public string DataFolder => Path.Combine(_home, "data", "kelvane");
+    public string DataFolder => Path.Combine(_globals.Home!, "data", "kelvane");
 
     /// <summary>A self-test on the application node, begun with the hub and the host.</summary>
     public RuntimeSelfTest BeginSelfTest(Action<RuntimeSelfTest>? configure = null)
@@ -112,17 +102,6 @@ internal sealed class DiagnosticsWorld : IDisposable
     public void Dispose()
     {
         Host.Scene.Clear();
-        Vessik.Engine.Input.Device = NullInputDevice.Instance;
-        Vessik.Engine.Audio.Backend = _previousAudio;
-        Headset.Runtime = _previousHeadset;
-        Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", _previousConfig);
-        Environment.SetEnvironmentVariable("XDG_DATA_HOME", _previousData);
-        try
-        {
-            Directory.Delete(_home, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        _globals.Dispose();
     }
 }

@@ -18,23 +18,13 @@ internal sealed class HostingWorld : IDisposable
     /// <summary>Where games are put unless a test says otherwise: on the desk in front of the viewer.</summary>
     public static readonly Vector3 DeskPoint = new(0f, 0.9f, 0.35f);
 
-    private readonly string _home;
-    private readonly string? _previousConfig;
-    private readonly string? _previousData;
-    private readonly IAudioBackend _previousAudio;
-    private readonly IHeadsetRuntime _previousHeadset;
+    private readonly EngineGlobalsScope _globals;
 
     public HostingWorld()
     {
-        _home = Path.Combine(Path.GetTempPath(), "kelvane-hosting-" + Guid.NewGuid().ToString("N"));
-        _previousConfig = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
-        _previousData = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", Path.Combine(_home, "config"));
-        Environment.SetEnvironmentVariable("XDG_DATA_HOME", Path.Combine(_home, "data"));
-        _previousAudio = Vessik.Engine.Audio.Backend;
+        _globals = new EngineGlobalsScope("kelvane-hosting");
         Audio = new SilentAudioBackend();
         Vessik.Engine.Audio.Backend = Audio;
-        _previousHeadset = Headset.Runtime;
         Headset.Runtime = NoHeadset.Instance;
 
         Host = new HeadlessHost();
@@ -134,19 +124,5 @@ internal sealed class HostingWorld : IDisposable
         return GameHost.ActiveRoot!.GetComponent<TRig>()!;
     }
 
-    public void Dispose()
-    {
-        Vessik.Engine.Input.Device = NullInputDevice.Instance;
-        Vessik.Engine.Audio.Backend = _previousAudio;
-        Headset.Runtime = _previousHeadset;
-        Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", _previousConfig);
-        Environment.SetEnvironmentVariable("XDG_DATA_HOME", _previousData);
-        try
-        {
-            Directory.Delete(_home, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _globals.Dispose();
 }

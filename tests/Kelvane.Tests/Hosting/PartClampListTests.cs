@@ -1,4 +1,3 @@
-using Kelvane.Tests.Rigs;
 using Vessik.App;
 using Vessik.Engine;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kelvane.Tests.Rigs;
 using Vessik.App;
 using Vessik.Engine;
 using Xunit.Abstractions;

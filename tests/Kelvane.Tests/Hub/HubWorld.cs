@@ -19,21 +19,13 @@ internal sealed class HubWorld : IDisposable
     /// <summary>Pointing straight down: a hand that points at nothing on the desk.</summary>
     public static readonly Quaternion Down = MathX.LookRotation(-Vector3.UnitY, Vector3.UnitZ);
 
-    private readonly string _home;
-    private readonly string? _previousConfig;
-    private readonly string? _previousData;
-    private readonly IAudioBackend _previousAudio;
+    private readonly EngineGlobalsScope _globals;
     private readonly MiniGameHost? _gameHost;
     private readonly KelvaneHub? _hub;
 
     private HubWorld(FakeHeadset? fake, bool headCamera, bool withHub = true, float desktopFieldOfView = 0f)
     {
-        _home = Path.Combine(Path.GetTempPath(), "kelvane-hub-" + Guid.NewGuid().ToString("N"));
-        _previousConfig = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
-        _previousData = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", Path.Combine(_home, "config"));
-        Environment.SetEnvironmentVariable("XDG_DATA_HOME", Path.Combine(_home, "data"));
-        _previousAudio = Vessik.Engine.Audio.Backend;
+        _globals = new EngineGlobalsScope("kelvane-hub");
         Audio = new SilentAudioBackend();
         Vessik.Engine.Audio.Backend = Audio;
         Fake = fake;
@@ -219,19 +211,5 @@ internal sealed class HubWorld : IDisposable
         return n;
     }
 
-    public void Dispose()
-    {
-        Vessik.Engine.Input.Device = null!;
-        Headset.Runtime = null!;
-        Vessik.Engine.Audio.Backend = _previousAudio;
-        Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", _previousConfig);
-        Environment.SetEnvironmentVariable("XDG_DATA_HOME", _previousData);
-        try
-        {
-            Directory.Delete(_home, recursive: true);
-        }
-        catch (DirectoryNotFoundException)
-        {
-        }
-    }
+    public void Dispose() => _globals.Dispose();
 }

@@ -4,7 +4,6 @@ using Vessik.Engine;
 namespace Kelvane.Tests.Input;
 
 /// <summary>The room's setting read from a settings file: 1 or absent keeps it, 0 turns it off, nonsense keeps it.</summary>
-[Collection("World")]
 public sealed class DesktopRoomSettingTests
 {
     [Theory]

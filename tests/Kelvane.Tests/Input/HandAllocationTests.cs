@@ -1,5 +1,5 @@
 using System.Numerics;
-using Kelvane.Tests.Grab;
+using Kelvane.Tests.Hosting;
 using Vessik.App;
 using Vessik.Engine;
 using Xunit.Abstractions;

@@ -11,19 +11,11 @@ namespace Kelvane.Tests.Input;
 /// </summary>
 internal sealed class HandWorld : IDisposable
 {
-    private readonly string _home;
-    private readonly string? _previousConfig;
-    private readonly string? _previousData;
-    private readonly IAudioBackend _previousAudio;
+    private readonly EngineGlobalsScope _globals;
 
     private HandWorld(FakeHeadset? fake)
     {
-        _home = Path.Combine(Path.GetTempPath(), "kelvane-hands-" + Guid.NewGuid().ToString("N"));
-        _previousConfig = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
-        _previousData = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", Path.Combine(_home, "config"));
-        Environment.SetEnvironmentVariable("XDG_DATA_HOME", Path.Combine(_home, "data"));
-        _previousAudio = Vessik.Engine.Audio.Backend;
+        _globals = new EngineGlobalsScope("kelvane-hands");
         Audio = new SilentAudioBackend();
         Vessik.Engine.Audio.Backend = Audio;
         Fake = fake;
@@ -136,19 +128,5 @@ internal sealed class HandWorld : IDisposable
         return n;
     }
 
-    public void Dispose()
-    {
-        Vessik.Engine.Input.Device = null!;
-        Headset.Runtime = null!;
-        Vessik.Engine.Audio.Backend = _previousAudio;
-        Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", _previousConfig);
-        Environment.SetEnvironmentVariable("XDG_DATA_HOME", _previousData);
-        try
-        {
-            Directory.Delete(_home, recursive: true);
-        }
-        catch (DirectoryNotFoundException)
-        {
-        }
-    }
+    public void Dispose() => _globals.Dispose();
 }

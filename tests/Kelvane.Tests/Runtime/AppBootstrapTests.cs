@@ -8,6 +8,8 @@ namespace Kelvane.Tests.Runtime;
 [Collection("World")]
 public sealed class AppBootstrapTests : IDisposable
 {
+    private readonly EngineGlobalsScope _globals = new();
+
     public AppBootstrapTests()
     {
         AppBootstrap.ResetForTests();
@@ -18,7 +20,7 @@ public sealed class AppBootstrapTests : IDisposable
     {
         Scene.Active.Clear();
         AppBootstrap.ResetForTests();
-        Headset.Runtime = NoHeadset.Instance;
+        _globals.Dispose();
     }
 
     [Theory]

@@ -10,24 +10,9 @@ public sealed class WorldButtonTests : IDisposable
 {
     private static readonly Color Base = Color.FromBytes(30, 60, 120);
     private static readonly Color Accent = Color.FromBytes(80, 220, 255);
-    private readonly string _configHome;
-    private readonly string? _previousConfigHome;
+    private readonly EngineGlobalsScope _globals = new("kelvane-ui-tests", privateData: false);
 
-    public WorldButtonTests()
-    {
-        _previousConfigHome = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
-        _configHome = Path.Combine(Path.GetTempPath(), "kelvane-ui-tests-" + Guid.NewGuid().ToString("N"));
-        Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", _configHome);
-    }
-
-    public void Dispose()
-    {
-        Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", _previousConfigHome);
-        if (Directory.Exists(_configHome))
-        {
-            Directory.Delete(_configHome, recursive: true);
-        }
-    }
+    public void Dispose() => _globals.Dispose();
 
     private static WorldButton MakeButton(Node? parent = null, string id = "play")
         => WorldButton.Create(id, parent, "PLAY", Vector3.Zero, Quaternion.Identity, new Vector2(0.12f, 0.04f), Base, Accent);

@@ -542,6 +542,17 @@ public sealed class KatamariHarvestTests
         Assert.Equal(wz, omega.Z, 5);
     }
 
+    [Theory]
+    [InlineData(0f, "Rolling radius 0 mm is not a positive number; the ball does not spin.")]
+    [InlineData(-3f, "Rolling radius -3 mm is not a positive number; the ball does not spin.")]
+    [InlineData(25f, null)]
+    public void Only_a_radius_that_is_not_a_positive_number_gives_a_reason(float radius, string? reason)
+    {
+        new TwoSurfaceKinematics().ComputeRollingOmega(Vector3.UnitY, new Vector3(100f, 0f, 0f), radius, out string? refusal);
+
+        Assert.Equal(reason, refusal);
+    }
+
     [Fact]
     public void The_defaults_are_as_the_game_starts()
     {

@@ -6,8 +6,6 @@ using Xunit.Abstractions;
 
 namespace Kelvane.Tests.Games;
 
-// Reads the process-wide log, so it runs apart from the tests that write to it.
-[Collection("World")]
 public sealed class KrakenBrothModelTests
 {
     [Theory]
@@ -137,14 +135,29 @@ public sealed class KrakenBrothModelTests
     [InlineData(200f, float.PositiveInfinity)]
     public void A_strike_that_is_not_a_number_is_refused(float vn, float now)
     {
-        using var log = new Kelvane.Tests.Visuals.LogCapture();
         var sim = new KrakenSimulation();
 
-        Assert.False(sim.RecordStrike(QuadrantId.QL, vn, 0, now, out float energy));
+        Assert.False(sim.RecordStrike(QuadrantId.QL, vn, 0, now, out float energy, out string? refusal));
 
         Assert.Equal(0f, energy);
         Assert.Equal(0f, sim.Quadrants[QuadrantId.QL].Charge);
-        Assert.Equal(1, log.Count(LogLevel.Warning, "[KrakenBroth] "));
+        Assert.Equal("Strike with a non-finite speed or time refused", refusal);
+    }
+
+    [Fact]
+    public void Only_bad_input_gives_a_reason()
+    {
+        var sim = new KrakenSimulation();
+
+        Assert.False(sim.RecordStrike((QuadrantId)9, 200f, 0, 1f, out _, out string? unknown));
+        Assert.True(sim.RecordStrike(QuadrantId.QF, 200f, 0, 1f, out _, out string? taken));
+        Assert.False(sim.Arm(null, out string? arm));
+        Assert.Equal(0, sim.ResolveSlam(null, out _, out string? slam));
+
+        Assert.Equal("Strike on unknown quadrant 9 refused", unknown);
+        Assert.Null(taken);
+        Assert.Equal("Arm without a quadrant ignored", arm);
+        Assert.Equal("Slam without a quadrant ignored", slam);
     }
 
     public static TheoryData<float[], int, int> SlamCases => new()
@@ -431,6 +444,21 @@ public sealed class KrakenBrothRigTests : IDisposable
         Assert.Equal(120, sim.Score);
         Assert.Equal(1, sim.ShipsDestroyed);
         Assert.False(rig.TriggerDrumStrike(QuadrantId.QL, 200f, 2)); // cooling down
+    }
+
+    [Theory]
+    [InlineData(9, 200f, "[KrakenBroth] Strike on unknown quadrant 9 refused")]
+    [InlineData((int)QuadrantId.QL, float.NaN, "[KrakenBroth] Strike with a non-finite speed or time refused")]
+    public void A_strike_with_bad_input_is_refused_with_a_tagged_warning(int quadrant, float vn, string warning)
+    {
+        var rig = Launch();
+        using var log = new Kelvane.Tests.Visuals.LogCapture();
+
+        Assert.False(rig.TriggerDrumStrike((QuadrantId)quadrant, vn, 0));
+        Assert.True(rig.TriggerDrumStrike(QuadrantId.QF, 200f, 0));
+
+        var line = Assert.Single(log.Lines);
+        Assert.Equal((warning, LogLevel.Warning), (line.Text, line.Level));
     }
 
     [Fact]

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Vessik.Engine;
 
 namespace Orrel.Chapter4.KatamariHarvest;
 
@@ -15,10 +14,19 @@ public sealed class TwoSurfaceKinematics
     /// does a radius that is not a positive number.
     /// </summary>
     public Vector3 ComputeRollingOmega(Vector3 normal, Vector3 palmVelocityMmS, float radiusMm = KatamariHarvestConfig.BallRadiusMm)
+        => ComputeRollingOmega(normal, palmVelocityMmS, radiusMm, out _);
+
+    /// <summary>
+    /// <see cref="ComputeRollingOmega(Vector3, Vector3, float)"/>, also saying why a radius was
+    /// refused: <paramref name="refusal"/> is the reason (for the caller's log) when the radius is
+    /// not a positive number, and null otherwise.
+    /// </summary>
+    public Vector3 ComputeRollingOmega(Vector3 normal, Vector3 palmVelocityMmS, float radiusMm, out string? refusal)
     {
+        refusal = null;
         if (!(radiusMm > 0f) || !float.IsFinite(radiusMm))
         {
-            Log.Warning("[KatamariHarvest] Rolling radius " + radiusMm + " mm is not a positive number; the ball does not spin.");
+            refusal = "Rolling radius " + radiusMm + " mm is not a positive number; the ball does not spin.";
             return Vector3.Zero;
         }
         float length = normal.Length();

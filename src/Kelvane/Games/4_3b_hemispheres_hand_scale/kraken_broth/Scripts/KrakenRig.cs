@@ -10,6 +10,8 @@ namespace Orrel.Chapter4.KrakenBroth;
 /// </summary>
 public sealed class KrakenRig : Component
 {
+    private const string Tag = "[KrakenBroth] ";
+
     /// <summary>The basin (the game's prop); bound, not used.</summary>
     public Node? bowlTransform;
 
@@ -22,9 +24,23 @@ public sealed class KrakenRig : Component
     /// <summary>The drumming simulation, created with the rig; with none the rig does nothing.</summary>
     public KrakenSimulation? Simulation { get; set; }
 
-    /// <summary>Records a strike on <paramref name="qId"/> at the current elapsed time; false without a simulation or when refused.</summary>
+    /// <summary>
+    /// Records a strike on <paramref name="qId"/> at the current elapsed time; false without a
+    /// simulation or when refused, and a strike refused for bad input logs the simulation's reason.
+    /// </summary>
     public bool TriggerDrumStrike(QuadrantId qId, float vn, int finger)
-        => Simulation is { } simulation && simulation.RecordStrike(qId, vn, finger, Time.Elapsed, out _);
+    {
+        if (Simulation is not { } simulation)
+        {
+            return false;
+        }
+        bool taken = simulation.RecordStrike(qId, vn, finger, Time.Elapsed, out _, out string? refusal);
+        if (refusal is not null)
+        {
+            Log.Warning(Tag + refusal);
+        }
+        return taken;
+    }
 
     /// <inheritdoc />
     protected override void Awake()

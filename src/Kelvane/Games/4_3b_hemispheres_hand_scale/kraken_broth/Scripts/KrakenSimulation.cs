@@ -1,5 +1,3 @@
-using Vessik.Engine;
-
 namespace Orrel.Chapter4.KrakenBroth;
 
 /// <summary>
@@ -137,16 +135,26 @@ public sealed class KrakenSimulation
     /// speed or time that is not finite, or on an unknown quadrant, is refused the same way.
     /// </summary>
     public bool RecordStrike(QuadrantId qId, float vn, int finger, float nowTime, out float energyAdded)
+        => RecordStrike(qId, vn, finger, nowTime, out energyAdded, out _);
+
+    /// <summary>
+    /// <see cref="RecordStrike(QuadrantId, float, int, float, out float)"/>, also saying why a
+    /// strike with bad input was refused: <paramref name="refusal"/> is null when the strike was
+    /// taken or only met a cooldown, and the reason (for the caller's log) when its quadrant is
+    /// unknown or its speed or time is not finite.
+    /// </summary>
+    public bool RecordStrike(QuadrantId qId, float vn, int finger, float nowTime, out float energyAdded, out string? refusal)
     {
         energyAdded = 0f;
+        refusal = null;
         if (!Quadrants.TryGetValue(qId, out var q))
         {
-            Log.Warning("[KrakenBroth] Strike on unknown quadrant " + (int)qId + " refused");
+            refusal = "Strike on unknown quadrant " + (int)qId + " refused";
             return false;
         }
         if (!float.IsFinite(vn) || !float.IsFinite(nowTime))
         {
-            Log.Warning("[KrakenBroth] Strike with a non-finite speed or time refused");
+            refusal = "Strike with a non-finite speed or time refused";
             return false;
         }
         if (q.CooldownTimer > 0f)
@@ -173,16 +181,24 @@ public sealed class KrakenSimulation
     }
 
     /// <summary>Arms <paramref name="q"/>'s slam: locked on its bisector, landing after the 0.45 s telegraph.</summary>
-    public void Arm(QuadrantState? q)
+    public void Arm(QuadrantState? q) => Arm(q, out _);
+
+    /// <summary>
+    /// <see cref="Arm(QuadrantState?)"/>; without a quadrant nothing happens, the result is false
+    /// and <paramref name="refusal"/> says so for the caller's log.
+    /// </summary>
+    public bool Arm(QuadrantState? q, out string? refusal)
     {
         if (q is null)
         {
-            Log.Warning("[KrakenBroth] Arm without a quadrant ignored");
-            return;
+            refusal = "Arm without a quadrant ignored";
+            return false;
         }
+        refusal = null;
         q.Armed = true;
         q.LockedSectorDeg = q.BisectorDeg;
         q.ArmTimer = KrakenBrothConfig.ArmTelegraphSec;
+        return true;
     }
 
     /// <summary>
@@ -192,12 +208,19 @@ public sealed class KrakenSimulation
     /// with no kill costs 40 points and feeds the surge. The quadrant then cools down. Reaching the
     /// quota for the first time clears the broth with a bonus for the time left. Returns the kills.
     /// </summary>
-    public int ResolveSlam(QuadrantState? q, out float mult)
+    public int ResolveSlam(QuadrantState? q, out float mult) => ResolveSlam(q, out mult, out _);
+
+    /// <summary>
+    /// <see cref="ResolveSlam(QuadrantState?, out float)"/>; without a quadrant nothing happens,
+    /// no ship is hit and <paramref name="refusal"/> says so for the caller's log.
+    /// </summary>
+    public int ResolveSlam(QuadrantState? q, out float mult, out string? refusal)
     {
         mult = 1f;
+        refusal = null;
         if (q is null)
         {
-            Log.Warning("[KrakenBroth] Slam without a quadrant ignored");
+            refusal = "Slam without a quadrant ignored";
             return 0;
         }
         int kills = 0;

@@ -3,7 +3,7 @@ using Vessik.App;
 using Vessik.Engine;
 using Xunit.Abstractions;
 
-namespace Kelvane.Tests.Rigs;
+namespace Kelvane.Tests.Hosting;
 
 [Collection("World")]
 public sealed class BuildAndBindTimingTests

@@ -1,7 +1,7 @@
 using Vessik.App;
 using Vessik.Engine;
 
-namespace Kelvane.Tests.Rigs;
+namespace Kelvane.Tests.Hosting;
 
 /// <summary>The pieces a binding needs besides the built game: hand proxies and a definition naming a test rig.</summary>
 internal static class HandProxies

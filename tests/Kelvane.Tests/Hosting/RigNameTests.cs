@@ -1,6 +1,6 @@
 using Vessik.App;
 
-namespace Kelvane.Tests.Rigs;
+namespace Kelvane.Tests.Hosting;
 
 public sealed class RigNameTests
 {

@@ -1,8 +1,8 @@
-using Kelvane.Tests.Rigs.TableRigs;
+using Kelvane.Tests.Hosting.TableRigs;
 using Vessik.App;
 using Vessik.Engine;
 
-namespace Kelvane.Tests.Rigs;
+namespace Kelvane.Tests.Hosting;
 
 /// <summary>
 /// Every catalogue game's rig slots, bound against the hierarchy the visual builder really makes

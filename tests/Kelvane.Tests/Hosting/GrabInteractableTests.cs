@@ -3,7 +3,7 @@ using Kelvane.Tests.Input;
 using Vessik.App;
 using Vessik.Engine;
 
-namespace Kelvane.Tests.Grab;
+namespace Kelvane.Tests.Hosting;
 
 [Collection("World")]
 public sealed class GrabInteractableTests

@@ -1,8 +1,8 @@
-using Kelvane.Tests.Rigs.FixtureRigs;
+using Kelvane.Tests.Hosting.FixtureRigs;
 using Vessik.App;
 using Vessik.Engine;
 
-namespace Kelvane.Tests.Rigs;
+namespace Kelvane.Tests.Hosting;
 
 [Collection("World")]
 public sealed class RigBinderTests

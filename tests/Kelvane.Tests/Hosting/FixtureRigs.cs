@@ -1,7 +1,7 @@
 using Vessik.Engine;
 
 // Small rigs that each show one binding rule.
-namespace Kelvane.Tests.Rigs.FixtureRigs;
+namespace Kelvane.Tests.Hosting.FixtureRigs;
 
 public sealed class HandWordRig : Component
 {

@@ -3,7 +3,7 @@ using Vessik.Engine;
 // One small rig per catalogue game, declaring that game's slots in the game's own order and
 // names, so the binder can be checked against the real built hierarchies before the games'
 // own rigs exist. The binder sees only the fields; the classes do nothing else.
-namespace Kelvane.Tests.Rigs.TableRigs;
+namespace Kelvane.Tests.Hosting.TableRigs;
 
 /// <summary>Slots of the "socket_trackball" rig (SocketTrackballRig).</summary>
 public sealed class SocketTrackballTableRig : Component

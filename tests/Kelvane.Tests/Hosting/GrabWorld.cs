@@ -3,7 +3,7 @@ using Kelvane.Tests.Input;
 using Vessik.App;
 using Vessik.Engine;
 
-namespace Kelvane.Tests.Grab;
+namespace Kelvane.Tests.Hosting;
 
 /// <summary>A hand world with a floor, an audio director and one grabbable ball resting on the floor.</summary>
 internal sealed class GrabWorld : IDisposable
