@@ -28,6 +28,9 @@ internal sealed unsafe class MeshShaders : IDisposable
     private Color _ambient;
     private LightSet? _lights;
 
+    /// <summary>Milliseconds spent compiling programs in the last <see cref="BeginFrame"/>.</summary>
+    public double CompileMs { get; private set; }
+
     /// <summary>The program a material draws with.</summary>
     public static MeshProgram ProgramOf(Material material) => material.Kind == MaterialKind.Lit ? MeshProgram.Lit : MeshProgram.Flat;
 
@@ -84,10 +87,13 @@ internal sealed unsafe class MeshShaders : IDisposable
     private ShaderProgram LitVariant(int directional, int point)
     {
         int key = directional * 64 + point;
+        CompileMs = 0;
         if (!_lit.TryGetValue(key, out var program))
         {
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
             program = new ShaderProgram(LitShaderSource.Vertex, LitShaderSource.LitFragment(directional, point), "lit", lit: true, directional, point);
             _lit.Add(key, program);
+            CompileMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
         return program;
     }

@@ -41,6 +41,9 @@ public class EngineHost
     /// <summary>Timings of the last finished frame; read during a frame, they are the previous frame's.</summary>
     public FrameStats LastFrame { get; private set; }
 
+    /// <summary>The last finished frame's time per phase (see <see cref="FramePhases"/>).</summary>
+    public FramePhases LastPhases { get; private set; }
+
     /// <summary>
     /// Whether the first frame calls the after-scene-load hooks, which start the application.
     /// On for real runs; a headless host for tests leaves it off so a test world stays empty.
@@ -100,6 +103,7 @@ public class EngineHost
     /// <summary>Runs one frame.</summary>
     public void RunFrame()
     {
+        long loadStart = Stopwatch.GetTimestamp();
         if (RunsSceneLoadHooks)
         {
             RaiseSceneLoaded();
@@ -119,18 +123,31 @@ public class EngineHost
         }
         LastFrameSeconds = seconds;
         Scene.Clock.Advance(seconds);
+        long polled = Stopwatch.GetTimestamp();
         Scene.StepSystems(Scene.Clock.DeltaTime);
+        long stepped = Stopwatch.GetTimestamp();
         Scene.RunStarts();
+        long started = Stopwatch.GetTimestamp();
         Scene.RunUpdates();
+        long updated = Stopwatch.GetTimestamp();
         Scene.Routines.StepAll();
+        long routines = Stopwatch.GetTimestamp();
         Scene.RunLateUpdates();
+        long late = Stopwatch.GetTimestamp();
         Scene.FlushDestroyed();
+        long flushed = Stopwatch.GetTimestamp();
         Audio.Backend.Update(Scene.Clock.UnscaledDeltaTime);
+        long audio = Stopwatch.GetTimestamp();
         _backend.BuildRenderList(Scene);
         long built = Stopwatch.GetTimestamp();
         _backend.Render(Scene);
         long rendered = Stopwatch.GetTimestamp();
         LastFrame = new FrameStats((built - start) * TicksToMs, (rendered - built) * TicksToMs, (rendered - start) * TicksToMs);
+        LastPhases = new FramePhases(
+            (start - loadStart) * TicksToMs, (polled - start) * TicksToMs, (stepped - polled) * TicksToMs,
+            (started - stepped) * TicksToMs, (updated - started) * TicksToMs, (routines - updated) * TicksToMs,
+            (late - routines) * TicksToMs, (flushed - late) * TicksToMs, (audio - flushed) * TicksToMs,
+            (built - audio) * TicksToMs, (rendered - built) * TicksToMs);
         Pace(start);
     }
 
