@@ -13,6 +13,7 @@ public class EngineHost
     private static readonly double TicksToMs = 1000.0 / Stopwatch.Frequency;
     private readonly IHostBackend _backend;
     private bool _sceneLoadedRaised;
+    private bool _collectedAfterStartUp;
 
     /// <summary>Makes a host with a fresh, active scene; the application's arguments are reset.</summary>
     public EngineHost(IHostBackend backend, IEnumerable<string>? arguments = null, bool headless = true)
@@ -49,6 +50,14 @@ public class EngineHost
     /// On for real runs; a headless host for tests leaves it off so a test world stays empty.
     /// </summary>
     public bool RunsSceneLoadHooks { get; set; } = true;
+
+    /// <summary>
+    /// Whether the garbage of start-up is collected once, right after the first frame was shown
+    /// and before the second starts (so no frame's measured time holds it). Building the scene
+    /// leaves megabytes of garbage that the collector, with next to nothing allocated per frame
+    /// afterwards, would otherwise keep for the whole run. Off by default (tests run many hosts).
+    /// </summary>
+    public bool CollectsAfterStartUp { get; set; }
 
     /// <summary>A recorder or a replay on the input poll (see <see cref="IFrameInputTap"/>); null for none.</summary>
     public IFrameInputTap? InputTap { get; set; }
@@ -149,6 +158,11 @@ public class EngineHost
             (late - routines) * TicksToMs, (flushed - late) * TicksToMs, (audio - flushed) * TicksToMs,
             (built - audio) * TicksToMs, (rendered - built) * TicksToMs);
         Pace(start);
+        if (CollectsAfterStartUp && !_collectedAfterStartUp)
+        {
+            _collectedAfterStartUp = true;
+            GC.Collect();
+        }
     }
 
     /// <summary>Runs <paramref name="frames"/> frames, stopping early when a quit is requested.</summary>
