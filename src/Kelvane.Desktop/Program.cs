@@ -76,6 +76,7 @@ public static class Program
         // The demo stands in until the application has a bootstrap; asked for, it runs alone.
         bool demo = options.Demo || !applicationBootstraps;
         host.RunsSceneLoadHooks = !options.Demo;
+        host.CollectsAfterStartUp = true;
         if (demo)
         {
             DemoScene.Build(options.StressObjects);

@@ -20,15 +20,19 @@ public sealed class FramePacerTests
     }
 
     [Fact]
-    public void The_clock_gets_the_real_time_between_frame_starts()
+    public void The_clock_gets_the_real_time_between_frame_starts_after_the_start_up_frame()
     {
         var pacer = new FramePacer();
 
         float first = pacer.NextFrameSeconds(72);
         Thread.Sleep(30);
-        float second = pacer.NextFrameSeconds(72);
+        float afterStartUp = pacer.NextFrameSeconds(72);
+        Thread.Sleep(30);
+        float third = pacer.NextFrameSeconds(72);
 
         Assert.Equal(1f / 72f, first, 1e-6f);
-        Assert.InRange(second, 0.025f, 0.5f);
+        // The long first frame is start-up, not play: the next frame advances by one frame.
+        Assert.Equal(1f / 72f, afterStartUp, 1e-6f);
+        Assert.InRange(third, 0.025f, 0.5f);
     }
 }

@@ -101,4 +101,59 @@ public sealed class RaylibAudioBackendTests
         audio.Update(1f / 72f);
         Assert.Null(blip.BackendData);
     }
+
+    [SkippableFact]
+    public void A_streamed_track_loops_from_its_file_and_one_whose_file_went_missing_ends_in_silence()
+    {
+        var audio = Device();
+        using var host = new Host();
+        string folder = Path.Combine(Path.GetTempPath(), "vessik-stream-voice-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var warnings = new List<string>();
+        LogListener listener = (text, _, level) =>
+        {
+            if (level == LogLevel.Warning)
+            {
+                warnings.Add(text);
+            }
+        };
+        Log.AddListener(listener);
+        var music = new Node("Music").AddComponent<AudioSource>();
+        var lost = new Node("Lost").AddComponent<AudioSource>();
+        try
+        {
+            string kept = Path.Combine(folder, "kept.wav");
+            string gone = Path.Combine(folder, "gone.wav");
+            File.WriteAllBytes(kept, WaveFile.Encode(Tone("kept", 0.2f).Samples, AudioClip.DefaultFrequency));
+            File.Copy(kept, gone);
+            var track = WaveFile.Open("kept", kept);
+            var missing = WaveFile.Open("gone", gone);
+            File.Delete(gone);
+
+            audio.Play(music, track, 0.5f, loop: true);
+            audio.Play(lost, missing, 0.5f, loop: true);
+            var deadline = DateTime.UtcNow.AddSeconds(5);
+            while (audio.IsPlaying(lost) && DateTime.UtcNow < deadline)
+            {
+                audio.Update(1f / 72f);
+                Thread.Sleep(10);
+            }
+            for (int i = 0; i < 20; i++)
+            {
+                audio.Update(1f / 72f);
+                Thread.Sleep(10);
+            }
+
+            Assert.True(audio.IsPlaying(music));
+            Assert.False(audio.IsPlaying(lost));
+            Assert.Contains(warnings, w => w.StartsWith("[Audio] Cannot stream clip 'gone'", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Log.RemoveListener(listener);
+            audio.Stop(music);
+            audio.Stop(lost);
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

@@ -43,4 +43,35 @@ public sealed class StreamChunkTests
         Assert.Equal(0, StreamChunk.Fill([], ref cursor, loop: true, chunk));
         Assert.All(chunk, s => Assert.Equal(0f, s));
     }
+
+    [Theory]
+    [InlineData(5, 6, true)]
+    [InlineData(5, 6, false)]
+    [InlineData(10_000, 4096, true)]
+    [InlineData(10_000, 4096, false)]
+    [InlineData(4096, 4096, true)]
+    [InlineData(1, 7, true)]
+    [InlineData(0, 3, true)]
+    public void A_stream_fills_the_chunks_an_array_of_the_same_samples_fills(int length, int chunkLength, bool loop)
+    {
+        var samples = new float[length];
+        for (int i = 0; i < length; i++)
+        {
+            samples[i] = i + 1;
+        }
+        using var stream = new AudioClip("s", samples).OpenStream()!;
+        int cursor = 0;
+        var fromArray = new float[chunkLength];
+        var fromStream = new float[chunkLength];
+
+        for (int chunk = 0; chunk < 5; chunk++)
+        {
+            fromStream.AsSpan().Fill(9f);
+            int expected = StreamChunk.Fill(samples, ref cursor, loop, fromArray);
+            int written = StreamChunk.Fill(stream, loop, fromStream);
+
+            Assert.Equal(expected, written);
+            Assert.Equal(fromArray, fromStream);
+        }
+    }
 }

@@ -33,16 +33,18 @@ internal sealed unsafe class ClipSounds : IDisposable
         {
             return existing;
         }
-        if (clip.SampleCount == 0)
+        // A streamed clip is read whole here: only short clips are loaded as sounds.
+        var data = clip.SampleCount == 0 ? [] : clip.Samples;
+        if (data.Length == 0)
         {
             return null;
         }
         Sound sound;
-        fixed (float* samples = clip.Samples)
+        fixed (float* samples = data)
         {
             var wave = new Wave
             {
-                SampleCount = (uint)clip.SampleCount,
+                SampleCount = (uint)data.Length,
                 SampleRate = (uint)clip.Frequency,
                 SampleSize = 32,
                 Channels = 1,

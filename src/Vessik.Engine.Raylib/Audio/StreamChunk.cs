@@ -35,4 +35,34 @@ public static class StreamChunk
         chunk[written..].Clear();
         return written;
     }
+
+    /// <summary>
+    /// Fills <paramref name="chunk"/> with the next samples of <paramref name="stream"/>, as the
+    /// span overload does for an array: looping rewinds at the end (gaplessly, within the chunk),
+    /// otherwise the rest is silence. A stream with no samples at all gives silence. Returns the
+    /// clip samples written; errors of the stream are the caller's.
+    /// </summary>
+    public static int Fill(IAudioSampleStream stream, bool loop, Span<float> chunk)
+    {
+        int written = 0;
+        bool rewound = false;
+        while (written < chunk.Length)
+        {
+            int n = stream.Read(chunk[written..]);
+            if (n > 0)
+            {
+                written += n;
+                rewound = false;
+                continue;
+            }
+            if (!loop || rewound)
+            {
+                break;
+            }
+            stream.Rewind();
+            rewound = true;
+        }
+        chunk[written..].Clear();
+        return written;
+    }
 }

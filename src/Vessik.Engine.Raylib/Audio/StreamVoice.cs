@@ -4,9 +4,10 @@ using RL = Raylib_cs.Raylib;
 namespace Vessik.Engine.Raylib;
 
 /// <summary>
-/// A looping or long clip fed to the device in chunks straight from its samples: gapless loops
-/// and no second copy of a minutes-long track in device format. Each frame refills whatever
-/// chunk the device has finished.
+/// A looping or long clip fed to the device in chunks straight from its samples (or, for a
+/// streamed clip, from its file): gapless loops and no second copy of a minutes-long track in
+/// device format. Each frame refills whatever chunk the device has finished. A streamed clip
+/// whose file cannot be opened or read plays out as silence, with one warning.
 /// </summary>
 internal sealed unsafe class StreamVoice : Voice
 {
@@ -16,6 +17,7 @@ internal sealed unsafe class StreamVoice : Voice
     private readonly AudioStream _stream;
     private readonly bool _loop;
     private readonly float[] _chunk = new float[ChunkFrames];
+    private IAudioSampleStream? _reader;
     private int _cursor;
     private int _chunksAfterEnd;
     private bool _stopped;
@@ -23,6 +25,10 @@ internal sealed unsafe class StreamVoice : Voice
     public StreamVoice(AudioClip clip, bool loop, bool ignoresPause) : base(clip, ignoresPause)
     {
         _loop = loop;
+        if (clip.IsStreamed)
+        {
+            _reader = clip.OpenStream();
+        }
         _stream = RL.LoadAudioStream((uint)clip.Frequency, 32, 1);
     }
 
@@ -51,6 +57,8 @@ internal sealed unsafe class StreamVoice : Voice
         _stopped = true;
         RL.StopAudioStream(_stream);
         RL.UnloadAudioStream(_stream);
+        _reader?.Dispose();
+        _reader = null;
     }
 
     protected override void Pause() => RL.PauseAudioStream(_stream);
@@ -61,7 +69,7 @@ internal sealed unsafe class StreamVoice : Voice
     {
         while (IsPlaying && RL.IsAudioStreamProcessed(_stream))
         {
-            int written = StreamChunk.Fill(Clip.Samples, ref _cursor, _loop, _chunk);
+            int written = NextChunk();
             if (written < ChunkFrames)
             {
                 _chunksAfterEnd++;
@@ -70,6 +78,31 @@ internal sealed unsafe class StreamVoice : Voice
             {
                 RL.UpdateAudioStream(_stream, p, ChunkFrames);
             }
+        }
+    }
+
+    private int NextChunk()
+    {
+        if (!Clip.IsStreamed)
+        {
+            return StreamChunk.Fill(Clip.Samples, ref _cursor, _loop, _chunk);
+        }
+        if (_reader is null)
+        {
+            Array.Clear(_chunk);
+            return 0;
+        }
+        try
+        {
+            return StreamChunk.Fill(_reader, _loop, _chunk);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            Log.Warning($"[Audio] Could not read clip '{Clip.Name}' any further: {ex.Message}; it stops.");
+            _reader.Dispose();
+            _reader = null;
+            Array.Clear(_chunk);
+            return 0;
         }
     }
 }

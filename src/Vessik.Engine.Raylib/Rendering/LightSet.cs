@@ -79,6 +79,16 @@ public sealed class LightSet
                 PointCount++;
             }
         }
+        // Entries past the counts read as black, for a program compiled for more lights than this frame has.
+        Array.Clear(Directions, DirectionalCount * 3, Directions.Length - DirectionalCount * 3);
+        Array.Clear(DirectionalColors, DirectionalCount * 3, DirectionalColors.Length - DirectionalCount * 3);
+        Array.Clear(PointPositionRanges, PointCount * 4, PointPositionRanges.Length - PointCount * 4);
+        Array.Clear(PointColors, PointCount * 3, PointColors.Length - PointCount * 3);
+        for (int i = PointCount; i < MaxPoint; i++)
+        {
+            // A range of 1 keeps the shader's fade free of a division by zero.
+            PointPositionRanges[i * 4 + 3] = 1f;
+        }
         if (overflow && !_warnedOverflow)
         {
             _warnedOverflow = true;

@@ -13,12 +13,18 @@ internal enum MeshProgram : byte
 /// <summary>
 /// Chooses and feeds the mesh programs: the lit program compiled for this frame's light counts
 /// (variants are compiled on first need and kept), and the flat program for unlit and
-/// transparent colours. Frame values are set once per frame per program, material values when
+/// transparent colours. A frame with fewer lights than a variant already compiled draws with
+/// that variant, the missing lights black: a new variant costs the software rasteriser a frame
+/// of about a hundred milliseconds the first time it draws with it (the hub's orb light goes out
+/// when a game is converted, for one). Frame values are set once per frame per program, material values when
 /// the material changes; object transforms come in as instance data.
 /// </summary>
 internal sealed unsafe class MeshShaders : IDisposable
 {
+    // The program each light count draws with (compiled for it, or a covering one), and the compiled ones.
     private readonly Dictionary<int, ShaderProgram> _lit = new();
+    private readonly List<ShaderProgram> _compiled = new();
+    private readonly List<LitCounts> _compiledCounts = new();
     private readonly ShaderProgram _flat = new(LitShaderSource.FlatVertex, LitShaderSource.FlatFragment, "flat");
     private ShaderProgram? _litThisFrame;
     private ShaderProgram? _bound;
@@ -27,6 +33,9 @@ internal sealed unsafe class MeshShaders : IDisposable
     private Vector3 _eye;
     private Color _ambient;
     private LightSet? _lights;
+
+    /// <summary>Milliseconds spent compiling programs in the last <see cref="BeginFrame"/>.</summary>
+    public double CompileMs { get; private set; }
 
     /// <summary>The program a material draws with.</summary>
     public static MeshProgram ProgramOf(Material material) => material.Kind == MaterialKind.Lit ? MeshProgram.Lit : MeshProgram.Flat;
@@ -73,10 +82,12 @@ internal sealed unsafe class MeshShaders : IDisposable
 
     public void Dispose()
     {
-        foreach (var program in _lit.Values)
+        foreach (var program in _compiled)
         {
             program.Dispose();
         }
+        _compiled.Clear();
+        _compiledCounts.Clear();
         _lit.Clear();
         _flat.Dispose();
     }
@@ -84,12 +95,51 @@ internal sealed unsafe class MeshShaders : IDisposable
     private ShaderProgram LitVariant(int directional, int point)
     {
         int key = directional * 64 + point;
-        if (!_lit.TryGetValue(key, out var program))
+        CompileMs = 0;
+        if (_lit.TryGetValue(key, out var program))
         {
-            program = new ShaderProgram(LitShaderSource.Vertex, LitShaderSource.LitFragment(directional, point), "lit", lit: true, directional, point);
-            _lit.Add(key, program);
+            return program;
         }
+        int covering = ChooseCovering(_compiledCounts, directional, point);
+        if (covering >= 0)
+        {
+            program = _compiled[covering];
+        }
+        else
+        {
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            program = new ShaderProgram(LitShaderSource.Vertex, LitShaderSource.LitFragment(directional, point), "lit", lit: true, directional, point);
+            _compiled.Add(program);
+            _compiledCounts.Add(new LitCounts(directional, point, program.IsValid));
+            CompileMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        _lit.Add(key, program);
         return program;
+    }
+
+    /// <summary>
+    /// The index in <paramref name="compiled"/> of the usable variant for at least these counts
+    /// with the fewest extra lights (the first of equals); −1 when none has as many.
+    /// </summary>
+    internal static int ChooseCovering(IReadOnlyList<LitCounts> compiled, int directional, int point)
+    {
+        int best = -1;
+        int bestExtra = int.MaxValue;
+        for (int i = 0; i < compiled.Count; i++)
+        {
+            var c = compiled[i];
+            if (!c.Valid || c.Directional < directional || c.Point < point)
+            {
+                continue;
+            }
+            int extra = c.Directional - directional + c.Point - point;
+            if (extra < bestExtra)
+            {
+                best = i;
+                bestExtra = extra;
+            }
+        }
+        return best;
     }
 
     private void SetFrameValues(ShaderProgram program)
@@ -104,15 +154,16 @@ internal sealed unsafe class MeshShaders : IDisposable
         SetVec3(program.CameraPosition, _eye.X, _eye.Y, _eye.Z);
         fixed (float* d = _lights.Directions, dc = _lights.DirectionalColors, p = _lights.PointPositionRanges, pc = _lights.PointColors)
         {
-            if (_lights.DirectionalCount > 0)
+            // The program's own counts: lights it has beyond this frame's are black in the set.
+            if (program.DirectionalCount > 0)
             {
-                Rlgl.SetUniform(program.DirectionalDirection, d, (int)ShaderUniformDataType.Vec3, _lights.DirectionalCount);
-                Rlgl.SetUniform(program.DirectionalColor, dc, (int)ShaderUniformDataType.Vec3, _lights.DirectionalCount);
+                Rlgl.SetUniform(program.DirectionalDirection, d, (int)ShaderUniformDataType.Vec3, program.DirectionalCount);
+                Rlgl.SetUniform(program.DirectionalColor, dc, (int)ShaderUniformDataType.Vec3, program.DirectionalCount);
             }
-            if (_lights.PointCount > 0)
+            if (program.PointCount > 0)
             {
-                Rlgl.SetUniform(program.PointPositionRange, p, (int)ShaderUniformDataType.Vec4, _lights.PointCount);
-                Rlgl.SetUniform(program.PointColor, pc, (int)ShaderUniformDataType.Vec3, _lights.PointCount);
+                Rlgl.SetUniform(program.PointPositionRange, p, (int)ShaderUniformDataType.Vec4, program.PointCount);
+                Rlgl.SetUniform(program.PointColor, pc, (int)ShaderUniformDataType.Vec3, program.PointCount);
             }
         }
     }
@@ -145,3 +196,6 @@ internal sealed unsafe class MeshShaders : IDisposable
         Rlgl.SetUniform(location, v, (int)ShaderUniformDataType.Vec3, 1);
     }
 }
+
+/// <summary>The light counts a lit variant was compiled for, and whether it compiled.</summary>
+internal readonly record struct LitCounts(int Directional, int Point, bool Valid);

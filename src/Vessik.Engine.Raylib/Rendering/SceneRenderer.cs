@@ -111,7 +111,9 @@ internal sealed class SceneRenderer : IDisposable
             LastStats = default;
             return;
         }
+        long prepareStart = System.Diagnostics.Stopwatch.GetTimestamp();
         PrepareInstances();
+        double uploadMs = System.Diagnostics.Stopwatch.GetElapsedTime(prepareStart).TotalMilliseconds;
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
@@ -209,7 +211,8 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.SetMatrixProjection(savedProjection);
             Rlgl.SetMatrixModelView(savedModelView);
         }
-        LastStats = new RenderStats(_instances.Count, lines, texts, _culled, _meshes.Uploads - uploadsBefore, _triangles);
+        LastStats = new RenderStats(_instances.Count, lines, texts, _culled, _meshes.Uploads - uploadsBefore, _triangles,
+            _text.AtlasMs, uploadMs, _shaders.CompileMs);
     }
 
     public void Dispose()

@@ -11,6 +11,8 @@ internal sealed class ShaderProgram : IDisposable
     /// <summary>Compiles a program; only the uniforms a lit program with these light counts declares are looked up.</summary>
     public ShaderProgram(string vertex, string fragment, string name, bool lit = false, int directionalCount = 0, int pointCount = 0)
     {
+        DirectionalCount = directionalCount;
+        PointCount = pointCount;
         _shader = RL.LoadShaderFromMemory(vertex, fragment);
         IsValid = _shader.Id != 0 && _shader.Id != Rlgl.GetShaderIdDefault();
         if (!IsValid)
@@ -40,6 +42,12 @@ internal sealed class ShaderProgram : IDisposable
     }
 
     public bool IsValid { get; }
+
+    /// <summary>The directional lights a lit program is compiled for.</summary>
+    public int DirectionalCount { get; }
+
+    /// <summary>The point lights a lit program is compiled for.</summary>
+    public int PointCount { get; }
 
     public uint Id => _shader.Id;
 

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -5,7 +6,8 @@ namespace Vessik.Engine.Raylib;
 
 /// <summary>
 /// A font file rasterised once at a large size into a mipmapped, trilinear-filtered atlas, so 3D
-/// text stays crisp both close up and at a centimetre a character half a metre away. Glyph quads
+/// text stays crisp both close up and at a centimetre a character half a metre away. The mipmap
+/// levels are built on the CPU (<see cref="MipChain"/>) and uploaded with the atlas in one go. Glyph quads
 /// are kept in ems, placed exactly where the engine's metrics put the pen. A code point the
 /// atlas lacks but the font has is remembered and the atlas is rebuilt with it before the next
 /// frame that draws text.
@@ -93,20 +95,80 @@ internal sealed unsafe class FontAtlas : IDisposable
             return;
         }
         int[] codepoints = [.. _codepoints];
-        _atlas = RL.LoadFontEx(path, RasterSize, codepoints, codepoints.Length);
+        _atlas = Rasterise(path, codepoints);
         if (_atlas.Texture.Id == 0 || _atlas.GlyphCount == 0 || _atlas.Glyphs == null)
         {
             Log.Warning($"[Text] Could not rasterise '{path}'; its text is not drawn.");
+            if (_atlas.Glyphs != null)
+            {
+                RL.UnloadFont(_atlas);
+            }
             _atlas = default;
             return;
         }
-        RL.GenTextureMipmaps(ref _atlas.Texture);
         RL.SetTextureFilter(_atlas.Texture, TextureFilter.Trilinear);
         RL.SetTextureWrap(_atlas.Texture, TextureWrap.Clamp);
         // A slight negative level-of-detail bias keeps small print sharp without shimmering.
         Rlgl.TextureParameters(_atlas.Texture.Id, Rlgl.TEXTURE_MIPMAP_BIAS_RATIO, MipmapBiasPercent);
         BuildQuads();
         _loaded = true;
+    }
+
+    /// <summary>
+    /// What raylib's LoadFontEx makes (glyphs, their rectangles, the atlas texture), with the
+    /// texture uploaded together with its mipmap levels; UnloadFont releases it as usual. The
+    /// texture id is 0 when something failed.
+    /// </summary>
+    private static Raylib_cs.Font Rasterise(string path, int[] codepoints)
+    {
+        const int Padding = 4;
+        byte[] file;
+        try
+        {
+            file = File.ReadAllBytes(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"[Text] Could not read '{path}': {ex.Message}");
+            return default;
+        }
+        var font = new Raylib_cs.Font { BaseSize = RasterSize, GlyphCount = codepoints.Length };
+        fixed (byte* data = file)
+        fixed (int* points = codepoints)
+        {
+            font.Glyphs = RL.LoadFontData(data, file.Length, RasterSize, points, codepoints.Length, FontType.Default);
+        }
+        if (font.Glyphs == null)
+        {
+            return default;
+        }
+        font.GlyphPadding = Padding;
+        Rectangle* recs = null;
+        var image = RL.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, RasterSize, Padding, 0);
+        font.Recs = recs;
+        if (image.Data == null || image.Format != PixelFormat.UncompressedGrayAlpha)
+        {
+            RL.UnloadImage(image);
+            return font;
+        }
+        const int BytesPerPixel = 2;
+        int levels = MipChain.LevelCount(image.Width, image.Height);
+        long size = MipChain.Size(image.Width, image.Height, BytesPerPixel, levels);
+        byte* chain = (byte*)NativeMemory.Alloc((nuint)size);
+        try
+        {
+            MipChain.Build(
+                new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * BytesPerPixel),
+                image.Width, image.Height, BytesPerPixel, levels, new Span<byte>(chain, checked((int)size)));
+            uint id = Rlgl.LoadTexture(chain, image.Width, image.Height, image.Format, levels);
+            font.Texture = new Texture2D { Id = id, Width = image.Width, Height = image.Height, Mipmaps = levels, Format = image.Format };
+        }
+        finally
+        {
+            NativeMemory.Free(chain);
+            RL.UnloadImage(image);
+        }
+        return font;
     }
 
     private void BuildQuads()

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 
@@ -11,13 +12,18 @@ internal sealed class TextDrawer : IDisposable
 {
     private readonly Dictionary<Font, FontAtlas> _atlases = new();
 
+    /// <summary>Milliseconds spent building or rebuilding atlases since <see cref="BeginFrame"/>.</summary>
+    public double AtlasMs { get; private set; }
+
     /// <summary>Rebuilds atlases that were asked for new characters last frame. Call outside the batch.</summary>
     public void BeginFrame()
     {
+        long start = Stopwatch.GetTimestamp();
         foreach (var atlas in _atlases.Values)
         {
             atlas.ApplyPending();
         }
+        AtlasMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     /// <summary>Queues the glyphs of <paramref name="text"/> into the batch; returns the glyphs drawn.</summary>
@@ -84,8 +90,10 @@ internal sealed class TextDrawer : IDisposable
     {
         if (!_atlases.TryGetValue(font, out var atlas))
         {
+            long start = Stopwatch.GetTimestamp();
             atlas = new FontAtlas(font);
             _atlases.Add(font, atlas);
+            AtlasMs += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
         return atlas;
     }

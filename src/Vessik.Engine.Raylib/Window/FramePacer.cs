@@ -11,15 +11,25 @@ public sealed class FramePacer
 {
     private static readonly long SpinTicks = Stopwatch.Frequency * 2 / 1000;
     private long _lastStart;
+    private int _calls;
 
-    /// <summary>Seconds since the previous call (1 / <paramref name="fallbackRate"/> on the first).</summary>
+    /// <summary>
+    /// Seconds since the previous call; 1 / <paramref name="fallbackRate"/> on the first two. The
+    /// first frame is the start-up (the application builds itself, the renderer its atlases), so
+    /// its length is not time the world lived through: counted, it would make the second frame
+    /// catch up several physics steps and decode its way through a third of a second of play.
+    /// </summary>
     public float NextFrameSeconds(int fallbackRate)
     {
         long now = Stopwatch.GetTimestamp();
-        float seconds = _lastStart == 0
+        float seconds = _calls < 2
             ? 1f / (fallbackRate > 0 ? fallbackRate : 72)
             : (float)((now - _lastStart) / (double)Stopwatch.Frequency);
         _lastStart = now;
+        if (_calls < 2)
+        {
+            _calls++;
+        }
         return seconds;
     }
 

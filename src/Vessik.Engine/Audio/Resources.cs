@@ -2,7 +2,8 @@ namespace Vessik.Engine;
 
 /// <summary>
 /// Loads assets shipped under the executable's Assets/Resources folder by a path without
-/// extension. WAVE files decode in the engine; other formats need a decoder from the backend.
+/// extension. WAVE files are read by the engine and stream from their file as they play (loading
+/// one reads only its header); other formats need a decoder from the backend.
 /// </summary>
 public static class Resources
 {
@@ -44,7 +45,7 @@ public static class Resources
             {
                 if (ext == ".wav")
                 {
-                    return WaveFile.Decode(name, File.ReadAllBytes(file));
+                    return WaveFile.Open(name, file);
                 }
                 var clip = AudioDecoder?.Invoke(name, file);
                 if (clip is not null)

@@ -13,6 +13,7 @@ public class EngineHost
     private static readonly double TicksToMs = 1000.0 / Stopwatch.Frequency;
     private readonly IHostBackend _backend;
     private bool _sceneLoadedRaised;
+    private bool _collectedAfterStartUp;
 
     /// <summary>Makes a host with a fresh, active scene; the application's arguments are reset.</summary>
     public EngineHost(IHostBackend backend, IEnumerable<string>? arguments = null, bool headless = true)
@@ -41,11 +42,22 @@ public class EngineHost
     /// <summary>Timings of the last finished frame; read during a frame, they are the previous frame's.</summary>
     public FrameStats LastFrame { get; private set; }
 
+    /// <summary>The last finished frame's time per phase (see <see cref="FramePhases"/>).</summary>
+    public FramePhases LastPhases { get; private set; }
+
     /// <summary>
     /// Whether the first frame calls the after-scene-load hooks, which start the application.
     /// On for real runs; a headless host for tests leaves it off so a test world stays empty.
     /// </summary>
     public bool RunsSceneLoadHooks { get; set; } = true;
+
+    /// <summary>
+    /// Whether the garbage of start-up is collected once, right after the first frame was shown
+    /// and before the second starts (so no frame's measured time holds it). Building the scene
+    /// leaves megabytes of garbage that the collector, with next to nothing allocated per frame
+    /// afterwards, would otherwise keep for the whole run. Off by default (tests run many hosts).
+    /// </summary>
+    public bool CollectsAfterStartUp { get; set; }
 
     /// <summary>A recorder or a replay on the input poll (see <see cref="IFrameInputTap"/>); null for none.</summary>
     public IFrameInputTap? InputTap { get; set; }
@@ -100,6 +112,7 @@ public class EngineHost
     /// <summary>Runs one frame.</summary>
     public void RunFrame()
     {
+        long loadStart = Stopwatch.GetTimestamp();
         if (RunsSceneLoadHooks)
         {
             RaiseSceneLoaded();
@@ -119,19 +132,37 @@ public class EngineHost
         }
         LastFrameSeconds = seconds;
         Scene.Clock.Advance(seconds);
+        long polled = Stopwatch.GetTimestamp();
         Scene.StepSystems(Scene.Clock.DeltaTime);
+        long stepped = Stopwatch.GetTimestamp();
         Scene.RunStarts();
+        long started = Stopwatch.GetTimestamp();
         Scene.RunUpdates();
+        long updated = Stopwatch.GetTimestamp();
         Scene.Routines.StepAll();
+        long routines = Stopwatch.GetTimestamp();
         Scene.RunLateUpdates();
+        long late = Stopwatch.GetTimestamp();
         Scene.FlushDestroyed();
+        long flushed = Stopwatch.GetTimestamp();
         Audio.Backend.Update(Scene.Clock.UnscaledDeltaTime);
+        long audio = Stopwatch.GetTimestamp();
         _backend.BuildRenderList(Scene);
         long built = Stopwatch.GetTimestamp();
         _backend.Render(Scene);
         long rendered = Stopwatch.GetTimestamp();
         LastFrame = new FrameStats((built - start) * TicksToMs, (rendered - built) * TicksToMs, (rendered - start) * TicksToMs);
+        LastPhases = new FramePhases(
+            (start - loadStart) * TicksToMs, (polled - start) * TicksToMs, (stepped - polled) * TicksToMs,
+            (started - stepped) * TicksToMs, (updated - started) * TicksToMs, (routines - updated) * TicksToMs,
+            (late - routines) * TicksToMs, (flushed - late) * TicksToMs, (audio - flushed) * TicksToMs,
+            (built - audio) * TicksToMs, (rendered - built) * TicksToMs);
         Pace(start);
+        if (CollectsAfterStartUp && !_collectedAfterStartUp)
+        {
+            _collectedAfterStartUp = true;
+            GC.Collect();
+        }
     }
 
     /// <summary>Runs <paramref name="frames"/> frames, stopping early when a quit is requested.</summary>

@@ -252,17 +252,26 @@ public sealed class MusicDirectorTests : IDisposable
     }
 
     [Fact]
-    public void Tracks_are_decoded_ahead_of_their_requests_and_kept()
+    public void A_track_is_opened_on_its_first_request_as_a_stream_and_kept()
     {
-        var director = StartDirector();
-        _world.Host!.RunFrames(4);
-        Directory.Delete(Path.Combine(_world.ResourceRoot, "KelvaneMusic"), recursive: true);
+        File.Delete(Path.Combine(_world.ResourceRoot, MusicDirector.DomeTrack + ".wav"));
+        var director = SettledOnHub();
+        // Nothing was read ahead: the track's file may appear any time before it is asked for.
+        _world.WriteTrack(MusicDirector.DomeTrack);
 
         director.PlayFamily(GameFamily.HemispherePinch);
+        RunSeconds(1f);
+        var first = director.ActiveSource!.Clip;
+        director.PlayHub();
+        RunSeconds(1.2f);
+        director.PlayFamily(GameFamily.SpherePalm);
         RunSeconds(1f);
 
         Assert.Equal(MusicDirector.DomeTrack, director.CurrentTrack);
         Assert.Equal(0, MissingWarnings());
+        Assert.NotNull(first);
+        Assert.True(first.IsStreamed);
+        Assert.Same(first, director.ActiveSource!.Clip);
     }
 
     [Theory]

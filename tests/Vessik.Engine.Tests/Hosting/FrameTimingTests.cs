@@ -39,6 +39,33 @@ public sealed class FrameTimingTests
     }
 
     [Fact]
+    public void The_phases_of_a_frame_add_up_to_its_time_and_the_render_phase_is_the_render_time()
+    {
+        var host = new HeadlessHost(backend: new SpinningBackend(buildMs: 1, renderMs: 2));
+        host.RunFrames(2);
+
+        var p = host.LastPhases;
+        var f = host.LastFrame;
+        double sum = p.PollMs + p.SystemsMs + p.StartsMs + p.UpdatesMs + p.RoutinesMs + p.LateUpdatesMs + p.FlushMs + p.AudioMs + p.BuildMs + p.RenderMs;
+
+        Assert.Equal(f.TotalMs, sum, 6);
+        Assert.Equal(f.RenderMs, p.RenderMs, 9);
+        Assert.Equal(f.CostMs, sum - p.RenderMs, 6);
+    }
+
+    [Fact]
+    public void Start_up_garbage_is_collected_after_the_first_frame_when_asked()
+    {
+        var host = new HeadlessHost { CollectsAfterStartUp = true };
+        int before = GC.CollectionCount(GC.MaxGeneration);
+
+        host.RunFrame();
+
+        Assert.True(GC.CollectionCount(GC.MaxGeneration) > before);
+        Assert.False(new HeadlessHost().CollectsAfterStartUp);
+    }
+
+    [Fact]
     public void The_current_host_is_the_one_that_ran_the_latest_frame()
     {
         var first = new HeadlessHost();

@@ -32,6 +32,32 @@ public sealed class WorldIsolationTests
     }
 
     [Fact]
+    public void The_warm_up_world_runs_beside_a_scene_without_touching_it()
+    {
+        static (float y, float x) Drop(PhysicsWarmUp? beside)
+        {
+            var host = new HeadlessHost();
+            PhysicsFixture.Floor();
+            var ball = PhysicsFixture.Ball(new Vector3(0f, 1f, 0f), 0.25f);
+            ball.Velocity = new Vector3(0.3f, 0f, 0f);
+            var warm = beside is null ? Task.CompletedTask : Task.Run(beside.Run);
+            PhysicsFixture.RunSeconds(host, 1.5f);
+            warm.Wait();
+            Assert.Equal(1, PhysicsWorld.Of(host.Scene).BodyCount);
+            return (ball.Node.Position.Y, ball.Node.Position.X);
+        }
+
+        var alone = Drop(null);
+        using var warmUp = new PhysicsWarmUp();
+        var beside = Drop(warmUp);
+        // Run once: a second call steps nothing.
+        warmUp.Run();
+
+        Assert.Equal(alone, beside);
+        Assert.Equal(0.25f, alone.y, 1);
+    }
+
+    [Fact]
     public void A_scene_without_physics_answers_no_hit()
     {
         var host = new HeadlessHost();

@@ -35,15 +35,11 @@ public sealed class MusicDirector : Component
     private const float StartFadeSeconds = 0.8f;
     private const float EnableFadeSeconds = 0.6f;
 
-    // The hub track first: the start hook plays it.
-    private static readonly string[] Tracks = [HubTrack, SphereArcadeTrack, SpheroidTrack, DomeTrack];
-
     private static MusicDirector? _instance;
 
-    // Each track is decoded once, ahead of need: decoding one takes about a frame's budget, so
-    // the hub track decodes at creation and the others one per frame after it.
+    // A track is opened on its first request and kept. Opening one reads only its file's header:
+    // the voice that plays it streams the samples from the file, so no track sits decoded in memory.
     private readonly Dictionary<string, AudioClip?> _clips = new(StringComparer.Ordinal);
-    private int _preloaded;
     private AudioSource? _musicA;
     private AudioSource? _musicB;
     private AudioSource? _from;
@@ -102,19 +98,9 @@ public sealed class MusicDirector : Component
         _musicA = CreateSource("MusicA");
         _musicB = CreateSource("MusicB");
         _active = _musicA;
-        LoadClip(Tracks[0]);
-        _preloaded = 1;
     }
 
     protected override void Start() => PlayHub(StartFadeSeconds);
-
-    protected override void Update()
-    {
-        if (_preloaded < Tracks.Length)
-        {
-            LoadClip(Tracks[_preloaded++]);
-        }
-    }
 
     protected override void OnDestroy()
     {
