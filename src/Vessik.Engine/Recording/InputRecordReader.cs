@@ -42,8 +42,12 @@ public static class InputRecordReader
         recording = null;
         var state = new ReadState();
         var line = new ArrayBufferWriter<byte>(4096);
-        var chunk = new byte[64 * 1024];
+        // Small reads hand over every line decoded before damaged data, so the message can name the frame.
+        var chunk = new byte[4096];
         bool sawAnyByte = false;
+        // Damage past the gzip header can surface on the very first read, before any byte comes
+        // out, so the header's magic number decides whether the file was a recording at all.
+        bool gzipHeader = StartsWithGzipMagic(compressed);
         try
         {
             using var gzip = new GZipStream(compressed, CompressionMode.Decompress, leaveOpen: true);
@@ -56,7 +60,7 @@ public static class InputRecordReader
                 }
                 catch (InvalidDataException ex)
                 {
-                    error = sawAnyByte
+                    error = sawAnyByte || gzipHeader
                         ? $"corrupt compressed data after {state.Where()} ({ex.Message})"
                         : $"not a gzip-compressed recording ({ex.Message})";
                     return false;
@@ -419,5 +423,19 @@ public static class InputRecordReader
                 throw new JsonException($"expected {type}, found {reader.TokenType}");
             }
         }
+    }
+
+    /// <summary>True when a seekable stream starts with gzip's two magic bytes; the position is kept.</summary>
+    private static bool StartsWithGzipMagic(Stream stream)
+    {
+        if (!stream.CanSeek || !stream.CanRead)
+        {
+            return false;
+        }
+        long start = stream.Position;
+        Span<byte> magic = stackalloc byte[2];
+        int read = stream.ReadAtLeast(magic, 2, throwOnEndOfStream: false);
+        stream.Position = start;
+        return read == 2 && magic[0] == 0x1F && magic[1] == 0x8B;
     }
 }

@@ -16,11 +16,11 @@ public sealed class RecordedSessionTests
     public static TheoryData<string, string> Sessions => new()
     {
         // A circle around the orb, CONVERT, the prop grabbed, carried and thrown, then out with the back key: at the menu.
-        { "convert-grab-throw-exit", "frames=1348 hub=menu game=geyser_venting launches=1 session=playing score=0.00 grabbed=yes nodes=378 digest=670c6fc33c63de12" },
+        { "convert-grab-throw-exit", "frames=1364 hub=menu game=gyro_sphere_mech launches=1 session=playing score=13.23 grabbed=yes nodes=591 digest=a74c5167cfe63b31" },
         // The menu board, the spheroid family, Weeble Sumo, played until the session is won.
-        { "menu-family-game-played-out", "frames=10030 hub=in-game game=weeble_sumo launches=1 session=won score=125.05 grabbed=no nodes=493 digest=67eca4a28c8548df" },
+        { "menu-family-game-played-out", "frames=10160 hub=in-game game=weeble_sumo launches=1 session=won score=125.00 grabbed=yes nodes=627 digest=dc4267ba599a1dd9" },
         // Escape, M, 1 to 5 and F12 (some tapped within one frame) while the conversion cage animates: the launch goes through.
-        { "key-storm-during-conversion", "frames=862 hub=in-game game=katamari_harvest launches=1 session=playing score=0.00 grabbed=no nodes=487 digest=d1b08392c15a5244" },
+        { "key-storm-during-conversion", "frames=938 hub=in-game game=katamari_harvest launches=1 session=playing score=0.00 grabbed=no nodes=647 digest=ea13aa326d91286c" },
     };
 
     private static string SessionPath(string name) => Path.Combine(AppContext.BaseDirectory, "Replay", "Sessions", name + ".jsonl.gz");

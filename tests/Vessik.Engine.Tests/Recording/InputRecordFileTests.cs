@@ -141,6 +141,28 @@ public sealed class InputRecordFileTests
         }
     }
 
+    [Fact]
+    public void Damage_behind_an_intact_header_is_reported_as_corruption_not_as_another_kind_of_file()
+    {
+        var bytes = Write(Header, SampleFrames(3000));
+        for (int at = 20; at < bytes.Length - 40; at += 1013)
+        {
+            var damaged = (byte[])bytes.Clone();
+            for (int i = at; i < at + 16; i++)
+            {
+                damaged[i] ^= 0x5A;
+            }
+
+            string error = Read(damaged, out _);
+
+            if (error.Length > 0)
+            {
+                Assert.True(error.StartsWith("corrupt", StringComparison.Ordinal) || error.StartsWith("truncated", StringComparison.Ordinal),
+                    $"damage at {at} of {bytes.Length}: {error}");
+            }
+        }
+    }
+
     [Theory]
     [InlineData("", "empty file: no header")]
     [InlineData("{\"format\":\"kelvane-input\",\"version\":2,\"seed\":1}\n{\"end\":true,\"frames\":0}\n", "format version 2 is not supported (this build reads version 1)")]
