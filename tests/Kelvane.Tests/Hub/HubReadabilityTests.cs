@@ -181,6 +181,28 @@ public sealed class HubReadabilityTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(960f, 720f)]
+    [InlineData(1920f, 720f)]
+    [InlineData(1280f, 1024f)]
+    public void A_window_given_another_shape_frames_the_whole_board_again(float width, float height)
+    {
+        var host = new HeadlessHost();
+        var boot = StartDesktop(host);
+        var camera = Camera.Main!;
+        var hub = boot.Hub!.Node;
+
+        camera.PixelSize = new Vector2(width, height);
+        host.RunFrames(2);
+
+        foreach (var local in DesktopHubView.FramedPoints)
+        {
+            var p = camera.WorldToScreenPoint(hub.TransformPoint(local));
+            Assert.True(p.Z > 0f && p.X >= 0f && p.X <= width && p.Y >= 0f && p.Y <= height, $"{local} at ({p.X:0}, {p.Y:0}) in {width} x {height}");
+        }
+        Assert.Equal(new Vector3(0f, 1.45f, -0.55f), camera.Node.Position);
+    }
+
     [Fact]
     public void A_game_is_framed_with_the_wide_field_of_view_and_the_board_view_comes_back_on_exit()
     {

@@ -24,6 +24,9 @@ public sealed partial class KelvaneHub : Component
     /// <summary>Seconds after <see cref="Initialize"/> after which the hub is placed even without a tracked head.</summary>
     public const float PlacementTimeoutSeconds = 1.5f;
 
+    /// <summary>How far (share of its width over height) the window's shape may drift before the desktop board view is framed again.</summary>
+    public const float ReframeAspectShare = 0.005f;
+
     /// <summary>Seconds between two updates of the real-object status line.</summary>
     public const float ObjectStatusInterval = 0.2f;
 
@@ -38,6 +41,7 @@ public sealed partial class KelvaneHub : Component
     private readonly GameMatchmaker _matchmaker = new();
     private bool _initialized;
     private bool _placed;
+    private float _framedAspect;
     private bool _converting;
     private bool _selectLatch;
     private int _seed;
@@ -181,7 +185,26 @@ public sealed partial class KelvaneHub : Component
         }
         Node.SetPose(head + forward * HubAhead + HubBelowHead, MathX.LookRotation(forward, Vector3.UnitY));
         // The desktop camera stays where it is and looks at the board it now stands before.
-        DesktopHubView.Frame(this);
+        _framedAspect = DesktopHubView.Frame(this) ? Input!.HeadCamera!.Aspect : 0f;
+    }
+
+    /// <summary>
+    /// A window given another shape shows the board through a camera of another aspect, which can
+    /// cut off its sides: the board is framed again for the new shape (the desktop preview only,
+    /// never while the view eases to or from a game).
+    /// </summary>
+    private void KeepBoardFramed(HandInputService input)
+    {
+        if (_framedAspect <= 0f || input.HeadCamera is not { IsDestroyed: false } camera || input.Desktop is { IsEasingView: true })
+        {
+            return;
+        }
+        float aspect = camera.Aspect;
+        if (MathF.Abs(aspect - _framedAspect) <= ReframeAspectShare * _framedAspect)
+        {
+            return;
+        }
+        _framedAspect = DesktopHubView.Frame(this) ? aspect : 0f;
     }
 
     /// <inheritdoc />
@@ -200,6 +223,8 @@ public sealed partial class KelvaneHub : Component
             _selectLatch = input.SelectDown;
             return;
         }
+
+        KeepBoardFramed(input);
 
         var orb = GetOrbWorld();
         if (Probe is { IsDestroyed: false } probe)
