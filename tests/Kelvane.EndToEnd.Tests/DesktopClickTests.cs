@@ -47,6 +47,38 @@ public sealed class DesktopClickTests
         Assert.Equal(0f, doc.RootElement.GetProperty("Kelvane.MusicVolume").GetSingle());
     }
 
+    [SkippableFact]
+    public async Task F12_saves_the_applications_screenshot_and_nothing_in_the_working_folder()
+    {
+        string? xvfb = Find("Xvfb");
+        string? xdotool = Find("xdotool");
+        Skip.If(xvfb is null || xdotool is null, "Xvfb and xdotool are needed to press keys in the window.");
+        using var server = new PrivateXServer(xvfb!);
+        string display = server.Display;
+        using var run = new DesktopProcess();
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null };
+        var app = run.RunAsync(["--frames", "900"], environment: env);
+
+        Assert.True(await WaitForWindow(xdotool!, display, app), "the window never appeared");
+        await Task.Delay(3000);
+        for (int i = 0; i < 2; i++)
+        {
+            // Held across several frames, as a person presses it (a tap within one frame the
+            // window library would not see as pressed).
+            Run(xdotool!, display, "search", "--name", "KELVANE", "keydown", "--window", "%1", "F12");
+            await Task.Delay(250);
+            Run(xdotool!, display, "search", "--name", "KELVANE", "keyup", "--window", "%1", "F12");
+            await Task.Delay(1500);
+        }
+        var result = await app;
+
+        Assert.True(result.ExitCode == 0, result.Transcript);
+        string shots = Path.Combine(run.WorkFolder, "data", "kelvane", "Screenshots");
+        Assert.True(Directory.Exists(shots) && Directory.GetFiles(shots, "*.png").Length > 0, "F12 saved no screenshot\n" + result.Transcript);
+        // The window library's own F12 capture must not land in the folder the program was started from.
+        Assert.Empty(Directory.GetFiles(run.WorkFolder, "*.png"));
+    }
+
     private static async Task<bool> WaitForWindow(string xdotool, string display, Task app)
     {
         var limit = Stopwatch.StartNew();

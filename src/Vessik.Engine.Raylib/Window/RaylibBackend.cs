@@ -19,6 +19,7 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
     private readonly RaylibScreenCapture _capture = new();
     private readonly RaylibAudioBackend? _audio;
     private bool _shutDown;
+    private readonly string? _scratchFolder;
 
     /// <summary>
     /// Opens the window. Throws <see cref="InvalidOperationException"/> without a display (raylib
@@ -43,7 +44,17 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
             flags |= ConfigFlags.ResizableWindow;
         }
         RL.SetConfigFlags(flags);
-        RL.InitWindow(Math.Max(64, settings.Width), Math.Max(64, settings.Height), settings.Title);
+        // raylib saves a screenshot of its own on F12 into the folder that was current when the
+        // window opened; opening it from a private scratch folder keeps those out of the user's.
+        _scratchFolder = RaylibScratchFolder.Enter(out string? previousFolder);
+        try
+        {
+            RL.InitWindow(Math.Max(64, settings.Width), Math.Max(64, settings.Height), settings.Title);
+        }
+        finally
+        {
+            RaylibScratchFolder.Leave(previousFolder);
+        }
         if (!RL.IsWindowReady())
         {
             Interlocked.Exchange(ref _open, 0);
@@ -146,6 +157,7 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
         _overlay.Dispose();
         _renderer.Dispose();
         RL.CloseWindow();
+        RaylibScratchFolder.Delete(_scratchFolder);
         Interlocked.Exchange(ref _open, 0);
     }
 

@@ -9,8 +9,6 @@ here="$(cd "$(dirname "$0")" && pwd)"
 desktop="${DESKTOP_DLL:-$here/../../../../src/Kelvane.Desktop/bin/Release/net10.0/Kelvane.Desktop.dll}"
 log="$(mktemp)"
 desktop="$(realpath "$desktop")"
-# raylib saves its own screenshotNNN.png in the working folder on F12: keep those out of the caller's.
-cd "$(mktemp -d)"
 dotnet "$desktop" --record "$out" >"$log" 2>/dev/null &
 app=$!
 win="$(xdotool search --sync --name "KELVANE" | head -1)"
