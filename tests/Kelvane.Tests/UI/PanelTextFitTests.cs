@@ -23,7 +23,7 @@ public sealed class PanelTextFitTests(ITestOutputHelper output)
     private const float Inside = 0.95f;
 
     /// <summary>Controller inputs the desktop has none of.</summary>
-    private static readonly string[] ControllerWords = { "PRESS A", "A BUTTON", "B BUTTON", "TRIGGER", "GRIP BUTTON", "THUMBSTICK", "JOYSTICK" };
+    internal static readonly string[] ControllerWords = { "PRESS A", "A BUTTON", "B BUTTON", "TRIGGER", "GRIP BUTTON", "THUMBSTICK", "JOYSTICK" };
 
     private static readonly string[] LossReasons = { "TIME OUT", "INTEGRITY LOST" };
 

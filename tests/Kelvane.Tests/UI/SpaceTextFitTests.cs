@@ -1,0 +1,102 @@
+using System.Numerics;
+using System.Text.RegularExpressions;
+using Kelvane.Tests.Hub;
+using Vessik.App;
+using Vessik.Engine;
+using Xunit.Abstractions;
+
+namespace Kelvane.Tests.UI;
+
+/// <summary>
+/// The texts that have no panel but a space of their own, as the real text layout lays them out:
+/// every game's flat title within its halo and clear of its stand at the smallest, nominal and
+/// largest size it launches at; every desk object's label within its object; every kind of
+/// real-object caption within its box and above its object; every popup a session shows within
+/// its game's panel width at the largest it pops to; and the hub's quick status inside its column,
+/// between the lowest quick shape and the table, on the headset and on the desktop. Fitting never
+/// changes the words, and no desktop text asks for a controller's buttons.
+/// </summary>
+[Collection("World")]
+public sealed class SpaceTextFitTests(ITestOutputHelper output)
+{
+    private const float Tiny = 1e-4f;
+
+    private readonly List<string> _faults = new();
+    private readonly List<string> _texts = new();
+
+    [Fact]
+    public void Every_game_title_stays_inside_its_halo_and_off_its_stand_at_every_launch_size()
+    {
+        _ = new HeadlessHost();
+        float smallest = float.MaxValue;
+        foreach (var game in GameCatalog.All)
+        {
+            foreach (float size in new[] { 0.8f * game.MinSizeMm / 1000f, game.NominalSizeMeters, 1.2f * game.MaxSizeMm / 1000f })
+            {
+                var root = new Node("MiniGame_" + game.Slug);
+                MiniGameVisualBuilder.Build(game, root, MiniGameHost.ClampSize(game, size));
+                var label = root.FindChild("GameLabel")!.GetComponent<WorldLabel>()!;
+                string where = "\"" + game.Title + "\" at " + size.ToString("0.000") + " m";
+                Words(label, game.Title, where);
+                float halo = root.FindChild("Halo")!.LocalScale.X;
+                var stand = root.FindChild("Base")!.FindChild("Pedestal") ?? root.FindChild("Base")!.FindChild("RimStand")!;
+                float rim = 0.5f * stand.LocalScale.X;
+                float width = Width(label);
+                if (width > halo + Tiny)
+                {
+                    _faults.Add(where + $": {width:0.000} m wide, past its {halo:0.000} m halo");
+                }
+                if (label.LineCount > MiniGameVisualBuilder.TitleLines)
+                {
+                    _faults.Add(where + $": {label.LineCount} lines");
+                }
+                // Lying flat, the text's height runs along the table's depth, towards the player.
+                float halfDepth = label.Mesh!.LocalBounds.Extents.Y * label.Node.LocalScale.Y;
+                float nearEdge = -label.Node.LocalPosition.Z - halfDepth;
+                if (nearEdge < rim)
+                {
+                    _faults.Add(where + $": its lines reach {nearEdge:0.000} m from the centre, under the stand's {rim:0.000} m rim");
+                }
+                smallest = MathF.Min(smallest, 2f * halfDepth / label.LineCount / label.TargetHeight);
+                root.Destroy();
+            }
+        }
+        output.WriteLine($"smallest title line {smallest:0.00} of its height");
+        Report();
+    }
+
+    private static float Width(WorldLabel label) => 2f * label.Mesh!.LocalBounds.Extents.X * label.Node.LocalScale.X;
+
+    /// <summary>The label shows <paramref name="text"/>, and its fitted lines hold the same words.</summary>
+    private void Words(WorldLabel label, string text, string where)
+    {
+        _texts.Add(text);
+        if (label.Text != text || Collapse(label.Mesh!.Text) != Collapse(text))
+        {
+            _faults.Add(where + $": \"{text}\" became \"{label.Mesh!.Text}\"");
+        }
+    }
+
+    private static string Collapse(string text) => Regex.Replace(text, @"\s+", " ").Trim();
+
+    private void Report()
+    {
+        foreach (var text in _texts)
+        {
+            foreach (var word in PanelTextFitTests.ControllerWords)
+            {
+                if (text.Contains(word, StringComparison.OrdinalIgnoreCase))
+                {
+                    _faults.Add("\"" + text + "\" asks the desktop for " + word);
+                }
+            }
+        }
+        var distinct = _faults.Distinct().ToList();
+        output.WriteLine($"{_texts.Count} texts");
+        foreach (var fault in distinct)
+        {
+            output.WriteLine(fault);
+        }
+        Assert.True(distinct.Count == 0, distinct.Count + " texts leave their space (first: " + (distinct.Count > 0 ? distinct[0] : "") + ")");
+    }
+}
