@@ -65,6 +65,60 @@ public sealed class SpaceTextFitTests(ITestOutputHelper output)
         Report();
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_quick_status_stays_in_its_column_between_the_lowest_quick_shape_and_the_table(bool desktop)
+    {
+        using var world = new MenuWorld();
+        var menu = world.Menu;
+        if (desktop)
+        {
+            menu.SizeCaptionsForDesktop();
+        }
+        world.Frame();
+        float tableTop = menu.Node.FindChild("TholmTable")!.GetComponent<MeshRenderer>()!.WorldBounds.Max.Y;
+        float lowestButton = menu.PresetButtons[^1].Edge!.WorldBounds.Min.Y;
+        var column = menu.PresetButtons[^1].Face!.WorldBounds;
+        var label = menu.QuickStatusLabel!;
+        string[] texts =
+        {
+            HubTexts.QuickStart, HubTexts.QuickPresetPrefix + "Prolate Spheroid", HubTexts.QuickPresetPrefix + "Oblate Spheroid",
+            HubTexts.QuickPresetUnrecognised, HubTexts.QuickSessionEnded, HubTexts.QuickUnknownLaunchError,
+            MiniGameHost.RigPartialPrefix + "Rig type not found: Orrel.Chapter4.SubSurfaceHovercraft.HovercraftRig",
+        };
+        foreach (var text in texts)
+        {
+            menu.SetQuickStatus(text);
+            world.Frame();
+            string where = (desktop ? "desktop" : "headset") + " quick status";
+            Words(label, text, where);
+            var bounds = label.Renderer!.WorldBounds;
+            if (bounds.Min.X < column.Min.X - Tiny || bounds.Max.X > column.Max.X + Tiny)
+            {
+                _faults.Add($"\"{text}\" ({where}): runs from x {bounds.Min.X:0.0000} to {bounds.Max.X:0.0000}, past its column {column.Min.X:0.0000}..{column.Max.X:0.0000}");
+            }
+            if (bounds.Min.Y <= tableTop)
+            {
+                _faults.Add($"\"{text}\" ({where}): its bottom {bounds.Min.Y:0.0000} sinks into the table top {tableTop:0.0000}");
+            }
+            if (bounds.Max.Y >= lowestButton)
+            {
+                _faults.Add($"\"{text}\" ({where}): its top {bounds.Max.Y:0.0000} reaches the last quick shape at {lowestButton:0.0000}");
+            }
+            // The hub's own lines are written at their full height; only a long error text may be smaller.
+            if (!text.StartsWith(MiniGameHost.RigPartialPrefix, StringComparison.Ordinal))
+            {
+                float line = 2f * label.Mesh!.LocalBounds.Extents.Y * label.Node.LocalScale.Y / label.LineCount;
+                if (line < 0.94f * label.TargetHeight)
+                {
+                    _faults.Add($"\"{text}\" ({where}): written at {line / label.TargetHeight:0.00} of its height");
+                }
+            }
+        }
+        Report();
+    }
+
     private static float Width(WorldLabel label) => 2f * label.Mesh!.LocalBounds.Extents.X * label.Node.LocalScale.X;
 
     /// <summary>The label shows <paramref name="text"/>, and its fitted lines hold the same words.</summary>
