@@ -65,6 +65,65 @@ public sealed class SpaceTextFitTests(ITestOutputHelper output)
         Report();
     }
 
+    [Fact]
+    public void Every_desk_label_and_every_kind_of_object_caption_stays_inside_its_box_above_its_object()
+    {
+        var world = HubWorld.Desktop();
+        world.Frame();
+        var room = new Node(DesktopRoom.NodeName, world.App).AddComponent<DesktopRoom>();
+        room.Build(world.Hub, world.Input, world.GameHost);
+        world.Frames(2);
+        Assert.Equal(DesktopRoom.Items.Length, room.Objects.Count);
+        foreach (var item in room.Objects)
+        {
+            var label = item.Label;
+            string where = "desk label " + item.Item.Label;
+            Words(label, item.Item.Label, where);
+            float width = Width(label);
+            if (width > item.Item.SizeMeters.X + Tiny)
+            {
+                _faults.Add(where + $": {width:0.000} m wide over a {item.Item.SizeMeters.X:0.000} m object");
+            }
+            Above(label, item.Node.Position.Y + 0.5f * item.Item.SizeMeters.Y, where);
+        }
+
+        var probe = world.Probe;
+        var objects = new List<RealObjectProfile>();
+        foreach (var item in DesktopRoom.Items)
+        {
+            objects.Add(Profile(item.Label, item.SizeMeters, RealObjectSource.SceneVolume));
+        }
+        objects.Add(Profile(DesktopRoom.DeskLabel, new Vector3(1f, 0.9f, 0.02f), RealObjectSource.ScenePlane));
+        objects.Add(Profile("TABLE", new Vector3(0.12f, 0.02f, 0.12f), RealObjectSource.SurfaceRaycast));
+        objects.Add(Profile("SURFACE", new Vector3(0.12f, 0.02f, 0.12f), RealObjectSource.SurfaceRaycast));
+        // A headset's room: a large piece of furniture, a wall, a cup.
+        objects.Add(Profile("COUCH", new Vector3(2.2f, 0.95f, 0.9f), RealObjectSource.SceneVolume));
+        objects.Add(Profile("WALL_ART", new Vector3(0.6f, 0.45f, 0.02f), RealObjectSource.ScenePlane));
+        objects.Add(Profile("OBJECT", new Vector3(0.08f, 0.1f, 0.08f), RealObjectSource.SceneVolume));
+        foreach (var profile in objects)
+        {
+            probe.PlaceCaption(profile);
+            var caption = probe.Caption!;
+            string where = "caption over " + profile.Label;
+            Words(caption, profile.Describe(), where);
+            float box = RealObjectProbe.CaptionWidth(profile.SizeMeters);
+            for (int i = 0; i < caption.Mesh!.LineCount; i++)
+            {
+                float line = caption.Mesh.GetLineWidth(i) * caption.Node.LocalScale.X;
+                if (line > box + Tiny)
+                {
+                    _faults.Add(where + $": line {i + 1} is {line:0.000} m wide, past its {box:0.000} m box");
+                }
+            }
+            if (caption.LineCount > RealObjectProbe.CaptionLines)
+            {
+                _faults.Add(where + $": {caption.LineCount} lines");
+            }
+            Above(caption, profile.PositionWorld.Y + 0.5f * profile.SizeMeters.Y, where);
+        }
+        Report();
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -119,7 +178,30 @@ public sealed class SpaceTextFitTests(ITestOutputHelper output)
         Report();
     }
 
+    private static RealObjectProfile Profile(string label, Vector3 size, RealObjectSource source) => new()
+    {
+        HasObject = true,
+        Label = label,
+        SizeMeters = size,
+        PositionWorld = new Vector3(0.5f, 0.9f, 0.2f),
+        RotationWorld = Quaternion.Identity,
+        SurfaceNormalWorld = Vector3.UnitY,
+        Source = source,
+        AnchorUuid = string.Empty,
+        Confidence = 0.85f,
+    };
+
     private static float Width(WorldLabel label) => 2f * label.Mesh!.LocalBounds.Extents.X * label.Node.LocalScale.X;
+
+    /// <summary>The label's lowest line is above <paramref name="top"/> (world height).</summary>
+    private void Above(WorldLabel label, float top, string where)
+    {
+        float bottom = label.Renderer!.WorldBounds.Min.Y;
+        if (bottom <= top)
+        {
+            _faults.Add(where + $": its lowest line ({bottom:0.0000}) is not above the object's top ({top:0.0000})");
+        }
+    }
 
     /// <summary>The label shows <paramref name="text"/>, and its fitted lines hold the same words.</summary>
     private void Words(WorldLabel label, string text, string where)
