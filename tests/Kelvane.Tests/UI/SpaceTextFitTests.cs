@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.RegularExpressions;
+using Kelvane.Tests.Hosting;
 using Kelvane.Tests.Hub;
 using Vessik.App;
 using Vessik.Engine;
@@ -122,6 +123,60 @@ public sealed class SpaceTextFitTests(ITestOutputHelper output)
             Above(caption, profile.PositionWorld.Y + 0.5f * profile.SizeMeters.Y, where);
         }
         Report();
+    }
+
+    [Fact]
+    public void Every_popup_a_session_shows_stays_within_its_game_panel_width_at_the_peak_of_its_pop()
+    {
+        var host = new HeadlessHost();
+        // The largest bonus is the largest award (20) at the largest combo (3).
+        var texts = new List<(string Text, float Height)> { ("VICTORY", 0.026f) };
+        for (int n = 1; n <= 60; n++)
+        {
+            texts.Add(("+" + n, 0.018f));
+        }
+        float narrowest = MiniGameHUD.BoardWidth(0f);
+        foreach (var (text, height) in texts)
+        {
+            Pop(host, text, height, narrowest);
+        }
+        // A box narrower than the text holds it too, through the whole pop.
+        Pop(host, "VICTORY", 0.026f, 0.05f);
+        Report();
+    }
+
+    [Fact]
+    public void A_session_gives_its_popups_its_panel_width()
+    {
+        using var world = new HostingWorld();
+        var game = GameCatalog.All[0];
+        world.LaunchAndWait(game, 0.04f);
+        var session = world.GameHost.Session!;
+        var panel = session.Hud!.Panel!;
+        session.Bonus(20f, "LAP COMPLETE");
+        var popups = new List<ScorePopup>();
+        world.GameHost.ActiveRoot!.GetComponentsInChildren(popups);
+        var shown = popups.Find(p => p.Node.ActiveInHierarchy && p.Label?.Text == "+20");
+        Assert.NotNull(shown);
+        Assert.Equal(MathF.Abs(panel.LocalScale.X) / ScorePopup.PeakScale, shown.Label!.MaxWidth, 1e-5f);
+    }
+
+    /// <summary>Shows a popup of <paramref name="text"/> in a box <paramref name="box"/> wide and notes when it grows past it in its life.</summary>
+    private void Pop(HeadlessHost host, string text, float height, float box)
+    {
+        var popup = ScorePopup.Show(null, Vector3.Zero, text, Color.White, 0.1f, 0.9f, height, box);
+        Words(popup.Label!, text, "popup");
+        float widest = 0f;
+        for (int frame = 0; frame < 200 && !popup.Node.IsDestroyed; frame++)
+        {
+            widest = MathF.Max(widest, Width(popup.Label!));
+            host.RunFrame();
+        }
+        Assert.True(popup.Node.IsDestroyed, "the popup outlived its time");
+        if (widest > box + Tiny)
+        {
+            _faults.Add($"popup \"{text}\" grows {widest:0.000} m wide, past its {box:0.000} m box");
+        }
     }
 
     [Theory]
