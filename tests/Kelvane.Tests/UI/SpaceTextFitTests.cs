@@ -121,6 +121,13 @@ public sealed class SpaceTextFitTests(ITestOutputHelper output)
                 _faults.Add(where + $": {caption.LineCount} lines");
             }
             Above(caption, profile.PositionWorld.Y + 0.5f * profile.SizeMeters.Y, where);
+            // Over a desk object the caption clears the object's own label too.
+            if (room.Find(profile.Label) is { } deskObject)
+            {
+                var label = deskObject.Label.Renderer!.WorldBounds;
+                float labelTop = label.Max.Y - deskObject.Node.Position.Y + profile.PositionWorld.Y;
+                Above(caption, labelTop, where + " (and its desk label)");
+            }
         }
         Report();
     }

@@ -26,8 +26,11 @@ public sealed partial class RealObjectProbe
     /// <summary>The most lines a caption is broken onto (its name, size and source).</summary>
     public const int CaptionLines = 3;
 
-    /// <summary>Height of the caption's lowest line above the object's top, metres.</summary>
-    public const float CaptionGap = 0.019f;
+    /// <summary>
+    /// Height of the caption's lowest line above the object's top, metres: clear of the label a
+    /// desk object carries (the desktop room writes it 16 mm tall, centred 35 mm above the top).
+    /// </summary>
+    public const float CaptionGap = 0.047f;
 
     private readonly Vector3[] _corners = new Vector3[8];
     private Node? _highlight;
