@@ -245,7 +245,9 @@ public sealed class RealObjectProbeTests
         var caption = world.Probe.Caption!;
         Assert.Equal(current.Describe(), caption.Text);
         Assert.Equal("TABLE  1200 x 740 x 600 mm  [SceneVolume]", caption.Text);
-        Assert.True(Vector3.Distance(p + new Vector3(0f, h.Y + 0.03f, 0f), caption.Node.Position) < 1e-5f);
+        // One 22 mm line (the table is wider than the caption), its lowest edge the caption gap above the top.
+        Assert.Equal(1, caption.LineCount);
+        Assert.True(Vector3.Distance(p + new Vector3(0f, h.Y + RealObjectProbe.CaptionGap + 0.011f, 0f), caption.Node.Position) < 1e-5f);
 
         world.Fake!.Room.ClearAnchors();
         world.Frames(10);

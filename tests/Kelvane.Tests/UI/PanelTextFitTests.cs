@@ -23,7 +23,7 @@ public sealed class PanelTextFitTests(ITestOutputHelper output)
     private const float Inside = 0.95f;
 
     /// <summary>Controller inputs the desktop has none of.</summary>
-    private static readonly string[] ControllerWords = { "PRESS A", "A BUTTON", "B BUTTON", "TRIGGER", "GRIP BUTTON", "THUMBSTICK", "JOYSTICK" };
+    internal static readonly string[] ControllerWords = { "PRESS A", "A BUTTON", "B BUTTON", "TRIGGER", "GRIP BUTTON", "THUMBSTICK", "JOYSTICK" };
 
     private static readonly string[] LossReasons = { "TIME OUT", "INTEGRITY LOST" };
 
@@ -32,6 +32,7 @@ public sealed class PanelTextFitTests(ITestOutputHelper output)
         "KEEP SPINNING", "BRING YOUR HAND CLOSE TO BALANCE", "CORRECT THE TILT", "TIP RISK", "THROW HIGH, THEN CATCH", "GRAB AND TOSS",
         "TRACE THE RIM", "POINT AT A GLOWING TARGET", "BRING YOUR HAND CLOSER", "HOLD STILL", "TILT OVER THE BASIN",
         "ROLL OVER PICKUPS  12/12", "NEXT GATE 4095 mm", "SPIN 4095 deg/s", "Take a breath, then try again",
+        "CLEAN CATCH", "TARGET LOCKED", "BLOCKED", "COLLECTED", "TRAY CLEARED", "LAP COMPLETE", "CHECKPOINT 255",
     };
 
     private readonly List<string> _faults = new();

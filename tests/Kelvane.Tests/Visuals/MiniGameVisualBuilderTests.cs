@@ -28,12 +28,15 @@ public sealed class MiniGameVisualBuilderTests
         Assert.Equal(new Vector3(0f, -0.012f, 0f), built.Floor.LocalPosition);
         var label = Part(built, "GameLabel").GetComponent<WorldLabel>()!;
         Assert.Equal(0.012f, label.TargetHeight, Tolerance);
-        Assert.Equal(new Vector3(0f, 0.002f, -0.0495f), label.Node.LocalPosition);
+        // Just past the dome stand's rim (0.825 × 55 mm), a 6 mm gap and half its one 12 mm line.
+        Assert.Equal(0.002f, label.Node.LocalPosition.Y, Tolerance);
+        Assert.Equal(-0.057375f, label.Node.LocalPosition.Z, Tolerance);
+        Assert.Equal(0f, label.Node.LocalPosition.X);
         Assert.Equal(0.1155f, Part(built, "Halo").LocalScale.X, Tolerance);
     }
 
     [Fact]
-    public void A_30_cm_game_has_a_wider_floor_and_a_label_capped_at_15_cm_behind_the_root()
+    public void A_30_cm_game_has_a_wider_floor_and_its_label_in_front_of_its_wider_stand()
     {
         _ = new HeadlessHost();
 
@@ -43,7 +46,8 @@ public sealed class MiniGameVisualBuilderTests
         Assert.Equal(0.96f, built.Floor.LocalScale.Z, Tolerance);
         var label = Part(built, "GameLabel").GetComponent<WorldLabel>()!;
         Assert.Equal(0.027f, label.TargetHeight, Tolerance);
-        Assert.Equal(-0.15f, label.Node.LocalPosition.Z, Tolerance);
+        // The stand is 0.495 m across: the title lies past its rim, not under it.
+        Assert.Equal(-(0.2475f + 0.006f + 0.0135f), label.Node.LocalPosition.Z, Tolerance);
     }
 
     [Theory]

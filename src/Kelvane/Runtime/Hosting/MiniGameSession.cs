@@ -146,6 +146,12 @@ public sealed partial class MiniGameSession : Component
     /// <summary>The game's size in metres as built.</summary>
     private float Size => Built?.SizeMeters ?? 0f;
 
+    /// <summary>
+    /// The widest a popup may be: the game's panel width. Popups rise over the game in front of
+    /// its panel, and the panel spans what the game takes of the player's view.
+    /// </summary>
+    internal float PopupWidth => MiniGameHUD.BoardWidth(Size);
+
     /// <summary>The prop, or null when there is none or it is gone.</summary>
     private Node? Prop => Built?.Prop is { IsDestroyed: false } prop ? prop : null;
 
@@ -294,7 +300,7 @@ public sealed partial class MiniGameSession : Component
             var at = prop.Position;
             int shown = (int)Math.Round((double)(combo * amount), MidpointRounding.ToEven);
             ScorePopup.Show(_root, at + new Vector3(0f, 0.7f * Size, 0f), _bonusTexts.Get(shown),
-                Accent, 0.11f, 0.85f, 0.018f);
+                Accent, 0.11f, 0.85f, 0.018f, PopupWidth);
             SparkleBurst.Play(_root, at, Accent, BonusShards, 0.1f, 0.45f, 0.004f);
         }
     }
@@ -389,7 +395,7 @@ public sealed partial class MiniGameSession : Component
             var at = prop.Position;
             SparkleBurst.Play(_root, at, _victorySparkColor, VictoryShards, 0.36f, 0.95f, 0.007f);
             SparkleBurst.Play(_root, at, Accent, VictoryAccentShards, 0.26f, 0.8f, 0.006f);
-            ScorePopup.Show(_root, at + new Vector3(0f, 0.12f, 0f), "VICTORY", _victoryPopupColor, 0.16f, 1.4f, 0.026f);
+            ScorePopup.Show(_root, at + new Vector3(0f, 0.12f, 0f), "VICTORY", _victoryPopupColor, 0.16f, 1.4f, 0.026f, PopupWidth);
         }
     }
 

@@ -20,6 +20,18 @@ public sealed partial class RealObjectProbe
         0, 4, 1, 5, 2, 6, 3, 7,
     ];
 
+    /// <summary>The narrowest box the caption is fitted to, metres.</summary>
+    public const float CaptionMinWidth = 0.16f;
+
+    /// <summary>The most lines a caption is broken onto (its name, size and source).</summary>
+    public const int CaptionLines = 3;
+
+    /// <summary>
+    /// Height of the caption's lowest line above the object's top, metres: clear of the label a
+    /// desk object carries (the desktop room writes it 16 mm tall, centred 35 mm above the top).
+    /// </summary>
+    public const float CaptionGap = 0.047f;
+
     private readonly Vector3[] _corners = new Vector3[8];
     private Node? _highlight;
     private LineStrip? _box;
@@ -105,19 +117,41 @@ public sealed partial class RealObjectProbe
             }
         }
 
-        if (_caption is { IsDestroyed: false } caption)
+        PlaceCaption(current);
+    }
+
+    /// <summary>Writes and places the caption over <paramref name="current"/>: its text and box change only with what it describes.</summary>
+    internal void PlaceCaption(in RealObjectProfile current)
+    {
+        if (_caption is not { IsDestroyed: false } caption)
         {
-            caption.Node.Position = position + new Vector3(0f, half.Y + 0.03f, 0f);
-            // The caption text only changes with what it describes; rebuilding it at every
-            // refresh would make garbage twelve times a second.
-            if (!_hasCaption || !SameCaption(_captioned, current))
-            {
-                caption.SetText(current.Describe());
-                caption.SetColor(current.Source != RealObjectSource.None ? CaptionColor : Color.White);
-                _captioned = current;
-                _hasCaption = true;
-            }
+            return;
         }
+        // The caption text only changes with what it describes; rebuilding it at every
+        // refresh would make garbage twelve times a second.
+        if (!_hasCaption || !SameCaption(_captioned, current))
+        {
+            caption.SetText(current.Describe());
+            caption.SetBox(CaptionWidth(current.SizeMeters), 0f, CaptionLines);
+            caption.SetColor(current.Source != RealObjectSource.None ? CaptionColor : Color.White);
+            _captioned = current;
+            _hasCaption = true;
+        }
+        // However many lines it takes, its lowest line stays clear of the object's top.
+        float halfBlock = caption.Mesh is { } mesh ? mesh.LocalBounds.Extents.Y * caption.FitScale : 0f;
+        caption.Node.Position = current.PositionWorld + new Vector3(0f, 0.5f * current.SizeMeters.Y + CaptionGap + halfBlock, 0f);
+    }
+
+    /// <summary>
+    /// The widest the caption may be over an object of <paramref name="size"/>: the object's own
+    /// width, so that it names this object and does not run over its neighbours (on one line at
+    /// its height a caption is about 40 cm long, wider than the gaps between objects on a desk),
+    /// but never less than <see cref="CaptionMinWidth"/>, which keeps a small object's caption readable.
+    /// </summary>
+    public static float CaptionWidth(Vector3 size)
+    {
+        float width = MathF.Max(MathF.Abs(size.X), MathF.Abs(size.Z));
+        return float.IsFinite(width) ? MathF.Max(width, CaptionMinWidth) : CaptionMinWidth;
     }
 
     private static bool SameCaption(in RealObjectProfile a, in RealObjectProfile b)

@@ -47,14 +47,10 @@ public sealed partial class TholmMenu
     public const float DesktopBoardLineWidth = 0.74f;
 
     /// <summary>
-    /// The widest the quick status may be on the desktop, metres. At its desktop height a status
-    /// is wider than the quick-shape column, so it ends where the column ends (inside the board
-    /// view's right edge) and reaches left over the empty table, below the family buttons.
+    /// The widest the quick status may be on the desktop, metres: its column, as on the headset.
+    /// At its desktop height a longer status takes the column's two lines.
     /// </summary>
-    public const float DesktopQuickStatusWidth = 0.26f;
-
-    /// <summary>Where the quick status ends on the desktop: the quick-shape column's right edge, metres.</summary>
-    public const float DesktopQuickStatusRight = PresetColumnX + 0.0625f;
+    public const float DesktopQuickStatusWidth = PresetColumnWidth;
 
     /// <summary>True once <see cref="SizeCaptionsForDesktop"/> ran.</summary>
     public bool HasDesktopCaptions { get; private set; }
@@ -78,19 +74,6 @@ public sealed partial class TholmMenu
         SizeLine(_header, _header?.TargetHeight ?? 0f, DesktopBoardLineWidth);
         SizeLine(_presetTitle, DesktopPresetTitleHeight, 0f);
         SizeLine(_quickStatus, DesktopQuickStatusHeight, DesktopQuickStatusWidth);
-        PlaceQuickStatusForDesktop();
-    }
-
-    /// <summary>Right-aligns the quick status with the quick-shape column (it is centred on the text).</summary>
-    private void PlaceQuickStatusForDesktop()
-    {
-        if (_quickStatus?.Mesh is not { } mesh)
-        {
-            return;
-        }
-        float half = mesh.LocalBounds.Extents.X * _quickStatus.FitScale;
-        var p = _quickStatus.Node.LocalPosition;
-        _quickStatus.Node.LocalPosition = p with { X = MathF.Min(PresetColumnX, DesktopQuickStatusRight - half) };
     }
 
     private static void SizeButtons(List<WorldButton> buttons, float height)

@@ -24,12 +24,34 @@ public sealed partial class TholmMenu
     public const float BoardHintHeight = 0.03f;
 
     /// <summary>
-    /// How far the quick-shape column, its title and its status are raised so that they stand on
-    /// the table rather than in it: with the status line at −0.024 its lower edge (−0.0285) was
-    /// 28 mm inside the opaque table top (top face at −0.0005). 29 mm puts it 1 mm above the top;
-    /// the column moves as one, so its spacing stays.
+    /// How far the quick-shape column and its title are raised so that they stand on the table
+    /// rather than in it, with room below the lowest quick shape for the status's two lines: 29 mm
+    /// put a one-line status of 9 mm 1 mm above the opaque table top (top face at −0.0005); the
+    /// desktop writes the status 14.4 mm tall, and inside the column's width its longer texts take
+    /// two lines, so the column stands 12 mm higher again. The column moves as one, so its spacing stays.
     /// </summary>
-    public const float PresetColumnLift = 0.029f;
+    public const float PresetColumnLift = 0.041f;
+
+    /// <summary>Width of the quick-shape column: its buttons' faces, metres.</summary>
+    public const float PresetColumnWidth = 0.125f;
+
+    /// <summary>Height of a quick-shape button's face, metres.</summary>
+    public const float PresetButtonHeight = 0.024f;
+
+    /// <summary>Height of the table's top face in the board's frame, metres.</summary>
+    public const float TableTop = -0.0005f;
+
+    /// <summary>
+    /// The top of the room the quick status is written in: 1 mm below the rim of the lowest quick
+    /// shape (the rim stands 9 % taller than the face), metres.
+    /// </summary>
+    public const float QuickStatusTop = PresetTopY - 0.026f * 4 + PresetColumnLift - 0.5f * 1.09f * PresetButtonHeight - 0.001f;
+
+    /// <summary>The bottom of the room the quick status is written in: 1 mm above the table top, metres.</summary>
+    public const float QuickStatusBottom = TableTop + 0.001f;
+
+    /// <summary>Centre height of the first quick shape before the lift, metres.</summary>
+    private const float PresetTopY = 0.105f;
 
     /// <summary>Accent of the orb's effect.</summary>
     public static readonly Color OrbAccent = new(0.28f, 0.92f, 1f, 1f);
@@ -136,13 +158,18 @@ public sealed partial class TholmMenu
         {
             int preset = i + 1;
             var button = WorldButton.Create("Preset" + preset.ToString(CultureInfo.InvariantCulture), Node, PresetTexts[i],
-                new Vector3(PresetColumnX, 0.105f - 0.026f * i + lift, -0.01f), Quaternion.Identity, new Vector2(0.125f, 0.024f),
+                new Vector3(PresetColumnX, PresetTopY - 0.026f * i + lift, -0.01f), Quaternion.Identity,
+                new Vector2(PresetColumnWidth, PresetButtonHeight),
                 Hex(0x2A, 0x32, 0x40), Hex(0x78, 0xC8, 0xFF), 0.0075f);
             button.Clicked = () => Hub?.SimulatePreset(preset);
             _presetButtons.Add(button);
         }
+        // The status is written in its column, between the lowest quick shape and the table: a
+        // text wider than the column takes two lines there, and is written smaller only when two
+        // lines do not hold it.
         _quickStatus = WorldLabel.Create("QuickStatus", Node, string.Empty, 0.009f, new Color(0.65f, 0.75f, 0.85f, 1f),
-            new Vector3(PresetColumnX, -0.024f + lift, -0.01f), Turned);
+            new Vector3(PresetColumnX, 0.5f * (QuickStatusTop + QuickStatusBottom), -0.01f), Turned);
+        _quickStatus.SetBox(PresetColumnWidth, QuickStatusTop - QuickStatusBottom, 2);
 
         _musicButton = WorldButton.Create("MusicToggle", Node, "MUSIC ON", new Vector3(-0.405f, 0.098f, -0.01f), Quaternion.Identity,
             new Vector2(0.085f, 0.025f), Hex(0x1E, 0x28, 0x36), Hex(0x70, 0xD0, 0xFF), 0.0065f);

@@ -216,14 +216,7 @@ public sealed partial class TholmMenu : Component
     public void SetHint(string text) => _hint?.SetText(text);
 
     /// <summary>Sets the line under the quick shapes.</summary>
-    public void SetQuickStatus(string text)
-    {
-        _quickStatus?.SetText(text);
-        if (HasDesktopCaptions)
-        {
-            PlaceQuickStatusForDesktop();
-        }
-    }
+    public void SetQuickStatus(string text) => _quickStatus?.SetText(text);
 
     /// <summary>Sets the shape status line and its colour.</summary>
     public void SetShapeStatus(string text, Color color) => SetLine(_shapeStatus, text, color);

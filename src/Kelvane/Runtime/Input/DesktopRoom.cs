@@ -376,6 +376,9 @@ public sealed class DesktopRoom : Component, IRoomModel, IPlaySurface
 
         var label = WorldLabel.Create("RoomLabel_" + item.Label, Node, item.Label, LabelHeight, new Color(0.92f, 0.95f, 1f, 1f),
             Vector3.Zero, FacingPlayer);
+        // A label names the object under it: it is no wider than that object, so that it never
+        // reaches over a neighbour's (the objects stand far enough apart that their widths never meet).
+        label.SetBox(LabelWidth(item), 0f, 1);
         var anchor = new XrRoomAnchor
         {
             SemanticLabels = item.Label,
@@ -444,6 +447,9 @@ public sealed class DesktopRoom : Component, IRoomModel, IPlaySurface
         renderer.Mesh = mesh;
         renderer.Material = material;
     }
+
+    /// <summary>The widest an object's label may be: the object's width as the player faces it, metres.</summary>
+    public static float LabelWidth(in DesktopRoomItem item) => item.SizeMeters.X;
 
     /// <summary>The label floats above the object's top, upright whatever the object's tumble.</summary>
     private static void PlaceLabel(RoomObject item)

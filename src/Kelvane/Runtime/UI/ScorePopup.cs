@@ -19,6 +19,12 @@ public sealed class ScorePopup : Component
 
     private const float StartScale = 0.65f;
 
+    /// <summary>The largest the pop-in makes a text, as a share of its fitted size (the ease-out's overshoot).</summary>
+    public const float PeakScale = 1.04f;
+
+    /// <summary>The most lines a popup too wide for its box is broken onto.</summary>
+    public const int MaxLines = 2;
+
     // A spare's label is rebuilt with the real size when it is shown.
     private const float SpareTextSize = 0.02f;
 
@@ -42,14 +48,18 @@ public sealed class ScorePopup : Component
     /// Creates a node "ScorePopup" under <paramref name="parent"/> (at top level when it is missing)
     /// at <paramref name="worldPosition"/> with a label "PopupText" of <paramref name="text"/>.
     /// </summary>
+    /// <remarks>
+    /// Given a <paramref name="maxWidth"/> (metres; 0 for none) the text, at the largest it pops
+    /// to, stays within it: broken at words onto two lines, written smaller only when still needed.
+    /// </remarks>
     public static ScorePopup Show(Node? parent, Vector3 worldPosition, string text, Color color, float height = 0.12f,
-        float duration = 0.9f, float textSize = 0.02f)
+        float duration = 0.9f, float textSize = 0.02f, float maxWidth = 0f)
     {
         var liveParent = parent is { IsDestroyed: false } ? parent : null;
         var popup = liveParent is null || !EffectPool.InGame(liveParent) ? null : Reuse(liveParent);
         popup ??= new Node(NodeName, liveParent).AddComponent<ScorePopup>();
         popup.Node.Position = MathX.IsFinite(worldPosition) ? worldPosition : Vector3.Zero;
-        popup.Init(text, color, height, duration, textSize);
+        popup.Init(text, color, height, duration, textSize, maxWidth);
         return popup;
     }
 
@@ -103,7 +113,7 @@ public sealed class ScorePopup : Component
         return popup;
     }
 
-    private void Init(string text, Color color, float height, float duration, float textSize)
+    private void Init(string text, Color color, float height, float duration, float textSize, float maxWidth)
     {
         _start = Node.Position;
         _age = 0f;
@@ -117,6 +127,12 @@ public sealed class ScorePopup : Component
         else
         {
             _label = WorldLabel.Create("PopupText", Node, text ?? string.Empty, textSize, color, Vector3.Zero);
+        }
+        // The pop-in overshoots its full size a little; the box leaves room for that.
+        float box = float.IsFinite(maxWidth) && maxWidth > 0f ? maxWidth / PeakScale : 0f;
+        if (_label.MaxWidth != box)
+        {
+            _label.SetBox(box, 0f, MaxLines);
         }
         _label.SetScaleMultiplier(StartScale);
     }

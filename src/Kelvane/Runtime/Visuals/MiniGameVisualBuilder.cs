@@ -77,9 +77,8 @@ public static partial class MiniGameVisualBuilder
         AddAliases(built, prop);
         AddThemedParts(game, root, built, primary, accent, s);
 
-        WorldLabel.Create("GameLabel", root, game.Title ?? string.Empty, Math.Clamp(0.09f * s, 0.012f, 0.035f), accent,
-            new Vector3(0f, 0.002f, -MathF.Min(0.9f * s, 0.15f)), MathX.AngleAxis(90f, Vector3.UnitX));
-        Halo(root, 2.1f * s, accent);
+        Title(root, game.Title ?? string.Empty, s, accent);
+        Halo(root, HaloShare * s, accent);
 
         built.SpawnPoints[0] = Anchor(root, "Spawn0", new Vector3(0.9f * s, 0.35f * s, 0.8f * s));
         built.SpawnPoints[1] = Anchor(root, "Spawn1", new Vector3(-0.9f * s, 0.35f * s, 0.8f * s));
@@ -102,6 +101,42 @@ public static partial class MiniGameVisualBuilder
         built.Register("hologram", Anchor(prop, "HologramAnchor", new Vector3(0f, 0.35f, 0f)));
         built.Register("beam", Anchor(prop, "BeamAnchor", new Vector3(0f, 0f, 0.25f)));
     }
+
+    /// <summary>
+    /// The flat title in front of the stand. It stays inside the halo's width, the ring that marks
+    /// the game's place on the table (a small game's title would otherwise reach far past its own
+    /// parts and over its neighbours'): broken at words onto two lines, written smaller only when
+    /// that is not enough. It lies just past the stand's rim on the player's side, however many
+    /// lines it takes, so that the stand never covers it.
+    /// </summary>
+    public static WorldLabel Title(Node root, string title, float s, Color accent)
+    {
+        var label = WorldLabel.Create("GameLabel", root, title, TitleHeight(s), accent, new Vector3(0f, TitleLift, 0f),
+            MathX.AngleAxis(90f, Vector3.UnitX));
+        label.SetBox(HaloShare * s, 0f, TitleLines);
+        // Lying flat, the text's height runs along the table's depth.
+        float halfDepth = label.Mesh is { } mesh ? mesh.LocalBounds.Extents.Y * label.FitScale : 0.5f * label.TargetHeight;
+        label.Node.LocalPosition = new Vector3(0f, TitleLift, -(StandRadius(s) + TitleGap + halfDepth));
+        return label;
+    }
+
+    /// <summary>Height of the title's text for a game built at <paramref name="s"/> metres: 0.09 s within 12..35 mm.</summary>
+    public static float TitleHeight(float s) => Math.Clamp(0.09f * s, 0.012f, 0.035f);
+
+    /// <summary>The widest of the two stands' radii (the dome stand, 1.65 s across) at build size <paramref name="s"/>.</summary>
+    public static float StandRadius(float s) => 0.5f * 1.65f * s;
+
+    /// <summary>Diameter of the halo, and so the widest the title may be, as a share of the build size.</summary>
+    public const float HaloShare = 2.1f;
+
+    /// <summary>The most lines a long title is broken onto.</summary>
+    public const int TitleLines = 2;
+
+    /// <summary>Room between the stand's rim and the title's nearest line, metres.</summary>
+    public const float TitleGap = 0.006f;
+
+    /// <summary>Height of the flat title above the table, metres.</summary>
+    private const float TitleLift = 0.002f;
 
     /// <summary>The size the geometry is built at: at least 0.02 m; a non-finite size builds at 0.02 m.</summary>
     public static float BuildSize(float sizeMeters)
