@@ -8,7 +8,9 @@ namespace Vessik.App;
 /// scored by a logarithmic size fit, penalties for the wrong sub-kind of shape, a bonus when the
 /// game's keywords appear in the object's label, a pull towards the family's typical size when the
 /// drawing was uncertain, and a small deterministic jitter from the slug and a seed that breaks
-/// near-ties. Lower scores are better. Holds no state.
+/// near-ties. Lower scores are better. The only state kept is the last best match's reason, so
+/// that a preview asking again for an unchanged match (it re-ranks every quarter second) builds
+/// no new text.
 /// </summary>
 public sealed class GameMatchmaker
 {
@@ -21,28 +23,51 @@ public sealed class GameMatchmaker
     /// <summary>The family value that stands for "no family".</summary>
     public const GameFamily NoFamily = (GameFamily)(-1);
 
-    private const int MatchCount = 3;
     private const int KeywordBufferLength = 64;
     private const int LabelBufferLength = 256;
 
-    /// <summary>The best of the three best-ranked games, or the default (no game) when nothing matches.</summary>
+    private GameDefinition? _reasonGame;
+    private string? _reasonLabel;
+    private bool _reasonObjectValid;
+    private bool _reasonShapeUsable;
+    private ShapeKind _reasonKind;
+    private int _reasonMillimetres;
+    private string? _reason;
+
+    /// <summary>The best-ranked game, or the default (no game) when nothing matches; allocates nothing when asked again for the same match.</summary>
     public GameMatch Match(in ShapeSignature shape, in RealObjectProfile realObject, int seed = 0)
     {
-        var ranking = Rank(shape, realObject, seed, MatchCount);
-        return ranking.Count == 0 ? default : ranking[0];
+        var games = GameCatalog.All;
+        Span<int> order = stackalloc int[games.Count];
+        Span<float> scores = stackalloc float[games.Count];
+        int entries = Score(shape, realObject, seed, order, scores, out var resolvedShape, out var family, out float size);
+        if (entries <= 0)
+        {
+            return default;
+        }
+        var game = games[order[0]];
+        return new GameMatch
+        {
+            Game = game,
+            Score = scores[0],
+            Reason = ReasonFor(shape, realObject, game, size),
+            ResolvedShape = resolvedShape,
+            ResolvedFamily = family,
+        };
     }
 
     /// <summary>
-    /// A new list of the games of the resolved family, best first; at most <paramref name="count"/>
-    /// long when it is positive, the whole family otherwise. Empty when there is no family.
+    /// Scores every game of the resolved family into <paramref name="order"/> (catalogue indices)
+    /// and <paramref name="scores"/>, best first; the number of entries, or −1 when there is no family.
     /// </summary>
-    public List<GameMatch> Rank(in ShapeSignature shape, in RealObjectProfile realObject, int seed = 0, int count = 0)
+    private int Score(in ShapeSignature shape, in RealObjectProfile realObject, int seed, Span<int> order, Span<float> scores,
+        out ShapeKind resolvedShape, out GameFamily family, out float size)
     {
-        if (!ResolveFamily(shape, realObject, out var resolvedShape, out var family))
+        size = PhysicalSizeMeters(shape, realObject);
+        if (!ResolveFamily(shape, realObject, out resolvedShape, out family))
         {
-            return new List<GameMatch>(0);
+            return -1;
         }
-        float size = PhysicalSizeMeters(shape, realObject);
         bool objectUsable = realObject.IsValid;
         bool uncertain = shape.IsUsable && shape.Confidence < 0.45f;
         float familyMedianMm = FamilyMedianMm(family);
@@ -55,8 +80,6 @@ public sealed class GameMatchmaker
         Span<char> keywordBuffer = stackalloc char[KeywordBufferLength];
 
         var games = GameCatalog.All;
-        Span<int> order = stackalloc int[games.Count];
-        Span<float> scores = stackalloc float[games.Count];
         int entries = 0;
         for (int i = 0; i < games.Count; i++)
         {
@@ -100,7 +123,23 @@ public sealed class GameMatchmaker
             order[at] = i;
             entries++;
         }
+        return entries;
+    }
 
+    /// <summary>
+    /// A new list of the games of the resolved family, best first; at most <paramref name="count"/>
+    /// long when it is positive, the whole family otherwise. Empty when there is no family.
+    /// </summary>
+    public List<GameMatch> Rank(in ShapeSignature shape, in RealObjectProfile realObject, int seed = 0, int count = 0)
+    {
+        var games = GameCatalog.All;
+        Span<int> order = stackalloc int[games.Count];
+        Span<float> scores = stackalloc float[games.Count];
+        int entries = Score(shape, realObject, seed, order, scores, out var resolvedShape, out var family, out float size);
+        if (entries < 0)
+        {
+            return new List<GameMatch>(0);
+        }
         int kept = count > 0 && entries > count ? count : entries;
         var result = new List<GameMatch>(kept);
         for (int k = 0; k < kept; k++)
@@ -206,6 +245,28 @@ public sealed class GameMatchmaker
             }
         }
         return hash;
+    }
+
+    /// <summary>The reason <see cref="BuildReason"/> gives, kept from the last call when nothing it depends on changed.</summary>
+    private string ReasonFor(in ShapeSignature shape, in RealObjectProfile realObject, GameDefinition game, float sizeMeters)
+    {
+        bool objectValid = realObject.IsValid;
+        string? label = objectValid ? realObject.Label : null;
+        bool usable = shape.IsUsable;
+        int millimetres = (int)MathF.Round(sizeMeters * 1000f, MidpointRounding.AwayFromZero);
+        if (_reason is not null && ReferenceEquals(game, _reasonGame) && objectValid == _reasonObjectValid && string.Equals(label, _reasonLabel, StringComparison.Ordinal)
+            && usable == _reasonShapeUsable && shape.Kind == _reasonKind && millimetres == _reasonMillimetres)
+        {
+            return _reason;
+        }
+        _reasonGame = game;
+        _reasonObjectValid = objectValid;
+        _reasonLabel = label;
+        _reasonShapeUsable = usable;
+        _reasonKind = shape.Kind;
+        _reasonMillimetres = millimetres;
+        _reason = BuildReason(shape, realObject, game, sizeMeters);
+        return _reason;
     }
 
     /// <summary>

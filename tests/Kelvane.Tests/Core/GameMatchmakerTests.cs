@@ -389,6 +389,46 @@ public class GameMatchmakerTests
     private Dictionary<string, float> ScoresBySlug(ShapeSignature shape, RealObjectProfile obj, int seed)
         => _matchmaker.Rank(shape, obj, seed, 0).ToDictionary(m => m.Game!.Slug, m => m.Score);
 
+    [Theory]
+    [InlineData(ShapeKind.TrueSphere, 0.05f, null, 0f)]
+    [InlineData(ShapeKind.TrueSphere, 0.2f, "ball", 0.07f)]
+    [InlineData(ShapeKind.OblateSpheroid, 0.12f, null, 0f)]
+    [InlineData(ShapeKind.DomedBowl, 0.25f, "kitchen bowl", 0.2f)]
+    [InlineData(ShapeKind.Unknown, 0.3f, "egg", 0.055f)]
+    public void The_best_match_is_the_head_of_the_ranking_and_asking_again_builds_nothing(ShapeKind kind, float diameter, string? label, float objectSize)
+    {
+        var shape = Shape(kind, diameter);
+        var thing = label is null ? RealObjectProfile.None(Vector3.Zero) : Object(label, objectSize);
+        var head = _matchmaker.Rank(shape, thing, seed: 5)[0];
+
+        var match = _matchmaker.Match(shape, thing, seed: 5);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            match = _matchmaker.Match(shape, thing, seed: 5);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Same(head.Game, match.Game);
+        Assert.Equal(head.Score, match.Score);
+        Assert.Equal(head.Reason, match.Reason);
+        Assert.Equal(head.ResolvedFamily, match.ResolvedFamily);
+        Assert.Equal(head.ResolvedShape, match.ResolvedShape);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void A_changed_size_or_object_gives_its_own_reason()
+    {
+        var small = _matchmaker.Match(Shape(ShapeKind.TrueSphere, 0.2f), RealObjectProfile.None(Vector3.Zero));
+        var larger = _matchmaker.Match(Shape(ShapeKind.TrueSphere, 0.21f), RealObjectProfile.None(Vector3.Zero));
+        var ball = _matchmaker.Match(Shape(ShapeKind.TrueSphere, 0.21f), Object("ball", 0.2f));
+
+        Assert.Equal(GameMatchmaker.BuildReason(Shape(ShapeKind.TrueSphere, 0.2f), RealObjectProfile.None(Vector3.Zero), small.Game, 0.2f), small.Reason);
+        Assert.Contains("(210 mm)", larger.Reason);
+        Assert.StartsWith("ball (", ball.Reason);
+    }
+
     private static ShapeSignature Shape(ShapeKind kind, float diameter)
     {
         var shape = ShapeSignature.Unknown(new Vector3(0f, 1.2f, 0.5f));

@@ -39,7 +39,7 @@ public sealed class KelvaneHubAllocationTests(ITestOutputHelper output)
     [Theory]
     [InlineData(1)]
     [InlineData(4)]
-    public void A_desktop_preview_turning_its_caption_to_the_camera_allocates_no_more_than_on_the_headset(int preset)
+    public void A_preview_on_show_allocates_nothing_on_the_headset_nor_turning_its_caption_on_the_desktop(int preset)
     {
         long Measure(bool headset)
         {
@@ -54,9 +54,10 @@ public sealed class KelvaneHubAllocationTests(ITestOutputHelper output)
         long headset = Measure(headset: true);
         long desktop = Measure(headset: false);
 
-        // The preview's candidate refresh (every 0.25 s) allocates on both; placing the caption adds nothing.
+        // The candidate is re-ranked every 0.25 s without new text, and the desktop's caption placing adds nothing.
         output.WriteLine($"preview {preset}: desktop {desktop} bytes, headset {headset} bytes over {MeasuredFrames} frames");
-        Assert.True(desktop <= headset, $"desktop {desktop} bytes, headset {headset} bytes");
+        Assert.Equal(0, headset);
+        Assert.Equal(0, desktop);
     }
 
     [Fact]
