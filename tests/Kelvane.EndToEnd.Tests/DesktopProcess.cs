@@ -85,6 +85,11 @@ public sealed class DesktopProcess : IDisposable
         {
             info.FileName = xvfbRun;
             info.ArgumentList.Add("-a");
+            // An authority file of this run's own: without one xvfb-run makes a temporary folder
+            // for it and, when removing that folder fails at exit, replaces the program's exit
+            // code with its own 5.
+            info.ArgumentList.Add("-f");
+            info.ArgumentList.Add(Path.Combine(WorkFolder, "Xauthority"));
             info.ArgumentList.Add("-s");
             info.ArgumentList.Add("-screen 0 1280x720x24");
             info.ArgumentList.Add(dotnet);
