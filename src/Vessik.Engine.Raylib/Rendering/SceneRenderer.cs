@@ -31,6 +31,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<MeshGroup> _transparentMeshes = new(32);
     private readonly List<DrawItem> _occluders = new(4);
     private readonly List<MeshGroup> _occluderMeshes = new(4);
+    private readonly ScreenOccluder[] _screenOccluders = new ScreenOccluder[4];
     private readonly InstanceBuffer _instances = new();
     private readonly LightSet _lights = new();
     private readonly MeshCache _meshes = new();
@@ -99,6 +100,7 @@ internal sealed class SceneRenderer : IDisposable
                 ReportError(ex, renderer);
             }
         }
+        LeaveOutHidden();
         CollectionsMarshal.AsSpan(_opaque).Sort(ByMeshFrontToBack);
         CollectionsMarshal.AsSpan(_transparent).Sort(BackToFront);
     }
@@ -294,6 +296,7 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
         item.Depth = Vector3.Dot(bounds.Center - _eye, forward);
+        item.Bounds = bounds;
         if (renderer.DrawOnTop)
         {
             transparent = true;
@@ -378,6 +381,61 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     internal static bool WritesDepthFirst(Renderer renderer)
         => renderer is MeshRenderer && renderer.DrawOnTop && renderer.HidesScene;
+
+    /// <summary>
+    /// Drops the scene items (opaque meshes and lines, and transparent items under the overlay
+    /// queue) that lie wholly behind a scene-hiding overlay mesh: every one of their pixels would
+    /// fail the depth test against the depth it writes first, so the picture is the same.
+    /// </summary>
+    private void LeaveOutHidden()
+    {
+        int occluders = 0;
+        foreach (ref readonly var item in CollectionsMarshal.AsSpan(_occluders))
+        {
+            if (occluders < _screenOccluders.Length
+                && ScreenOccluder.TryCreate(item.Mesh!.Bounds, item.World, _viewProjection, out var occluder))
+            {
+                _screenOccluders[occluders++] = occluder;
+            }
+        }
+        if (occluders == 0)
+        {
+            return;
+        }
+        var hidden = _screenOccluders.AsSpan(0, occluders);
+        _culled += LeaveOutHidden(_opaque, hidden, _viewProjection, Material.OverlayQueue);
+        _culled += LeaveOutHidden(_opaqueLines, hidden, _viewProjection, Material.OverlayQueue);
+        _culled += LeaveOutHidden(_transparent, hidden, _viewProjection, Material.OverlayQueue);
+    }
+
+    /// <summary>Removes in place the items under <paramref name="belowQueue"/> one of <paramref name="occluders"/> hides; returns how many.</summary>
+    internal static int LeaveOutHidden(List<DrawItem> items, ReadOnlySpan<ScreenOccluder> occluders, in Matrix4x4 viewProjection, int belowQueue)
+    {
+        int kept = 0;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.Queue >= belowQueue || !IsHidden(item.Bounds, occluders, viewProjection))
+            {
+                items[kept++] = item;
+            }
+        }
+        int removed = items.Count - kept;
+        items.RemoveRange(kept, removed);
+        return removed;
+    }
+
+    private static bool IsHidden(in Bounds bounds, ReadOnlySpan<ScreenOccluder> occluders, in Matrix4x4 viewProjection)
+    {
+        foreach (ref readonly var occluder in occluders)
+        {
+            if (occluder.Hides(bounds, viewProjection))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     /// <summary>Writes the depth of this frame's scene-hiding overlay meshes, colour untouched.</summary>
     private void DrawOccluderDepth()
