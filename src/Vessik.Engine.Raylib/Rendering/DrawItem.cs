@@ -32,6 +32,9 @@ internal struct DrawItem
 
     public Matrix4x4 World;
 
+    /// <summary>World-space bounds, as culled against the view.</summary>
+    public Bounds Bounds;
+
     /// <summary>
     /// Opaque order: queue, then program, mesh and material (so each such set becomes one
     /// instanced draw), then nearest first within it (early depth rejection saves the rasteriser work).

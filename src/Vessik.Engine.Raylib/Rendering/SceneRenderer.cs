@@ -29,6 +29,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<DrawItem> _transparent = new(64);
     private readonly List<MeshGroup> _groups = new(32);
     private readonly List<MeshGroup> _transparentMeshes = new(32);
+    private readonly List<DrawItem> _occluders = new(4);
+    private readonly List<MeshGroup> _occluderMeshes = new(4);
+    private readonly ScreenOccluder[] _screenOccluders = new ScreenOccluder[4];
     private readonly InstanceBuffer _instances = new();
     private readonly LightSet _lights = new();
     private readonly MeshCache _meshes = new();
@@ -61,6 +64,7 @@ internal sealed class SceneRenderer : IDisposable
         _opaque.Clear();
         _opaqueLines.Clear();
         _transparent.Clear();
+        _occluders.Clear();
         _culled = 0;
         var registry = RenderRegistry.Of(scene);
         var camera = registry.MainCamera;
@@ -96,6 +100,7 @@ internal sealed class SceneRenderer : IDisposable
                 ReportError(ex, renderer);
             }
         }
+        LeaveOutHidden();
         CollectionsMarshal.AsSpan(_opaque).Sort(ByMeshFrontToBack);
         CollectionsMarshal.AsSpan(_transparent).Sort(BackToFront);
     }
@@ -132,6 +137,7 @@ internal sealed class SceneRenderer : IDisposable
             // Opaque meshes: no blending (the rasteriser then never reads the target), culled
             // unless the mesh holds one winding of a two-sided surface.
             Rlgl.DisableColorBlend();
+            DrawOccluderDepth();
             int submitted = 0;
             foreach (ref readonly var group in CollectionsMarshal.AsSpan(_groups))
             {
@@ -290,6 +296,7 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
         item.Depth = Vector3.Dot(bounds.Center - _eye, forward);
+        item.Bounds = bounds;
         if (renderer.DrawOnTop)
         {
             transparent = true;
@@ -298,6 +305,10 @@ internal sealed class SceneRenderer : IDisposable
         if (transparent)
         {
             _transparent.Add(item);
+            if (WritesDepthFirst(renderer))
+            {
+                _occluders.Add(item);
+            }
         }
         else if (item.Kind == DrawKind.Mesh)
         {
@@ -318,6 +329,16 @@ internal sealed class SceneRenderer : IDisposable
         _instances.Clear();
         _groups.Clear();
         _transparentMeshes.Clear();
+        _occluderMeshes.Clear();
+        foreach (ref readonly var item in CollectionsMarshal.AsSpan(_occluders))
+        {
+            var gpu = PrepareMesh(item);
+            if (gpu is not null)
+            {
+                // Depth only: the flat program is the cheapest that writes it.
+                _occluderMeshes.Add(new MeshGroup { Gpu = gpu, Material = item.Material!, Program = MeshProgram.Flat, Queue = item.Queue, First = _instances.Add(InstanceData.Create(item.World)), Count = 1 });
+            }
+        }
         foreach (ref readonly var item in CollectionsMarshal.AsSpan(_opaque))
         {
             var gpu = PrepareMesh(item);
@@ -351,6 +372,85 @@ internal sealed class SceneRenderer : IDisposable
                 : new MeshGroup { Gpu = gpu, Material = item.Material!, Program = item.Program, Queue = item.Queue, First = _instances.Add(InstanceData.Create(item.World)), Count = 1 });
         }
         _instances.Upload();
+    }
+
+    /// <summary>
+    /// Whether a renderer's depth is written before the scene: a mesh drawn on top that hides
+    /// the scene behind it. The scene's fragments farther than it then fail the depth test and
+    /// are never shaded; the renderer itself still draws in its place in the overlay queue.
+    /// </summary>
+    internal static bool WritesDepthFirst(Renderer renderer)
+        => renderer is MeshRenderer && renderer.DrawOnTop && renderer.HidesScene;
+
+    /// <summary>
+    /// Drops the scene items (opaque meshes and lines, and transparent items under the overlay
+    /// queue) that lie wholly behind a scene-hiding overlay mesh: every one of their pixels would
+    /// fail the depth test against the depth it writes first, so the picture is the same.
+    /// </summary>
+    private void LeaveOutHidden()
+    {
+        int occluders = 0;
+        foreach (ref readonly var item in CollectionsMarshal.AsSpan(_occluders))
+        {
+            if (occluders < _screenOccluders.Length
+                && ScreenOccluder.TryCreate(item.Mesh!.Bounds, item.World, _viewProjection, out var occluder))
+            {
+                _screenOccluders[occluders++] = occluder;
+            }
+        }
+        if (occluders == 0)
+        {
+            return;
+        }
+        var hidden = _screenOccluders.AsSpan(0, occluders);
+        _culled += LeaveOutHidden(_opaque, hidden, _viewProjection, Material.OverlayQueue);
+        _culled += LeaveOutHidden(_opaqueLines, hidden, _viewProjection, Material.OverlayQueue);
+        _culled += LeaveOutHidden(_transparent, hidden, _viewProjection, Material.OverlayQueue);
+    }
+
+    /// <summary>Removes in place the items under <paramref name="belowQueue"/> one of <paramref name="occluders"/> hides; returns how many.</summary>
+    internal static int LeaveOutHidden(List<DrawItem> items, ReadOnlySpan<ScreenOccluder> occluders, in Matrix4x4 viewProjection, int belowQueue)
+    {
+        int kept = 0;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.Queue >= belowQueue || !IsHidden(item.Bounds, occluders, viewProjection))
+            {
+                items[kept++] = item;
+            }
+        }
+        int removed = items.Count - kept;
+        items.RemoveRange(kept, removed);
+        return removed;
+    }
+
+    private static bool IsHidden(in Bounds bounds, ReadOnlySpan<ScreenOccluder> occluders, in Matrix4x4 viewProjection)
+    {
+        foreach (ref readonly var occluder in occluders)
+        {
+            if (occluder.Hides(bounds, viewProjection))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Writes the depth of this frame's scene-hiding overlay meshes, colour untouched.</summary>
+    private void DrawOccluderDepth()
+    {
+        if (_occluderMeshes.Count == 0)
+        {
+            return;
+        }
+        Rlgl.ColorMask(false, false, false, false);
+        foreach (ref readonly var group in CollectionsMarshal.AsSpan(_occluderMeshes))
+        {
+            SetCulling(!group.Gpu.TwoSided);
+            DrawGroup(group);
+        }
+        Rlgl.ColorMask(true, true, true, true);
     }
 
     private GpuMesh? PrepareMesh(in DrawItem item)

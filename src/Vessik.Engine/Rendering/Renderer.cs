@@ -18,6 +18,14 @@ public abstract class Renderer : Component
     /// </summary>
     public bool DrawOnTop { get; set; }
 
+    /// <summary>
+    /// For a mesh drawn on top (<see cref="DrawOnTop"/>) that hides nearly all of what lies behind
+    /// it, such as an opaque-looking card face: the renderer first writes its depth, so the scene
+    /// farther away than it is not shaded under it. What is nearer still draws (and is covered as
+    /// before); without <see cref="DrawOnTop"/> the flag does nothing.
+    /// </summary>
+    public bool HidesScene { get; set; }
+
     /// <summary>True when the renderer should be drawn this frame.</summary>
     public bool IsVisible => Enabled && !IsDestroyed && Node.ActiveInHierarchy;
 

@@ -34,6 +34,21 @@ public sealed class WelcomeOverlayTests
     }
 
     [Fact]
+    public void Only_the_face_hides_the_scene_behind_the_card()
+    {
+        // The edge and the shadow let the scene show through: flagged, it would vanish behind them.
+        using var world = new MenuWorld();
+
+        var overlay = Open(world);
+        world.Frame();
+
+        var renderers = new List<Renderer>();
+        overlay.Panel!.GetComponentsInChildren(renderers, includeInactive: true);
+        var hiding = renderers.FindAll(r => r.HidesScene);
+        Assert.Equal("WelcomeFace", Assert.Single(hiding).Node.Name);
+    }
+
+    [Fact]
     public void A_skipped_card_removes_itself_and_never_blocks_the_hub()
     {
         using var world = new MenuWorld();

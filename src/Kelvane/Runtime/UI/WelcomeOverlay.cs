@@ -192,7 +192,7 @@ public sealed class WelcomeOverlay : Component
             MaterialLibrary.Transparent(new Color(0.01f, 0.02f, 0.035f, 1f), 0.92f, 0.7f));
         Quad("WelcomeEdge", panel, new Vector3(0f, 0f, 0.009f), new Vector2(0.66f, 0.42f),
             MaterialLibrary.Transparent(new Color(0.18f, 0.86f, 1f, 1f), 0.42f, 0.7f));
-        Quad("WelcomeFace", panel, new Vector3(0f, 0f, 0.008f), FaceSize,
+        var face = Quad("WelcomeFace", panel, new Vector3(0f, 0f, 0.008f), FaceSize,
             MaterialLibrary.Transparent(new Color(0.025f, 0.04f, 0.06f, 1f), 0.94f, 0.7f));
 
         FitToFace(WorldLabel.Create("WelcomeTitle", panel, "KELVANE", 0.034f, new Color(0.78f, 0.97f, 1f, 1f), new Vector3(0f, 0.128f, -0.004f), Turned), 1);
@@ -221,6 +221,9 @@ public sealed class WelcomeOverlay : Component
             new Vector2(0.18f, 0.028f), Color.FromBytes(0x22, 0x2C, 0x3C), Color.FromBytes(0xFF, 0xCC, 0x78), 0.008f);
         _sfx.Clicked = ToggleSfx;
         DrawAboveTheScene(panel);
+        // The face lets well under one percent of the scene through (with the edge and shadow
+        // beneath it): the scene behind it need not be shaded.
+        face.GetComponent<MeshRenderer>()!.HidesScene = true;
 
         _baseScale = panel.LocalScale;
         var baseScale = _baseScale;
