@@ -23,6 +23,9 @@ public sealed class DesktopProcess : IDisposable
     /// <summary>A fresh folder for this run's files (data, settings, screenshots); deleted afterwards.</summary>
     public string WorkFolder { get; }
 
+    /// <summary>The X authority file of a run through xvfb-run, beside the work folder (not in it); deleted afterwards.</summary>
+    private string AuthorityFile => WorkFolder + ".Xauthority";
+
     /// <summary>The executable's assembly as built alongside these tests.</summary>
     public static string DesktopAssembly
     {
@@ -89,7 +92,7 @@ public sealed class DesktopProcess : IDisposable
             // for it and, when removing that folder fails at exit, replaces the program's exit
             // code with its own 5.
             info.ArgumentList.Add("-f");
-            info.ArgumentList.Add(Path.Combine(WorkFolder, "Xauthority"));
+            info.ArgumentList.Add(AuthorityFile);
             info.ArgumentList.Add("-s");
             info.ArgumentList.Add("-screen 0 1280x720x24");
             info.ArgumentList.Add(dotnet);
@@ -152,6 +155,7 @@ public sealed class DesktopProcess : IDisposable
     {
         try
         {
+            File.Delete(AuthorityFile);
             Directory.Delete(WorkFolder, recursive: true);
         }
         catch (IOException)
