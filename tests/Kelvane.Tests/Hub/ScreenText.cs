@@ -63,18 +63,8 @@ internal static class ScreenText
     /// <summary>The screen rectangle (pixels, y down) that the eight corners of a local box under <paramref name="node"/> cover.</summary>
     public static Rect Project(Camera camera, Node node, Bounds local)
     {
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        var c = local.Center;
-        var e = local.Extents;
-        for (int k = 0; k < 8; k++)
-        {
-            var corner = c + new Vector3((k & 1) == 0 ? -e.X : e.X, (k & 2) == 0 ? -e.Y : e.Y, (k & 4) == 0 ? -e.Z : e.Z);
-            var p = camera.WorldToScreenPoint(node.TransformPoint(corner));
-            min = Vector2.Min(min, new Vector2(p.X, p.Y));
-            max = Vector2.Max(max, new Vector2(p.X, p.Y));
-        }
-        return new Rect(min, max);
+        var box = ScreenBox.Of(camera, node, local);
+        return new Rect(box.Min, box.Max);
     }
 
     /// <summary>The screen rectangle of a label's text box.</summary>
